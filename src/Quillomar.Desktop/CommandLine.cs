@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Quillomar.Desktop;
+
+/// <summary>The program's switches, parsed strictly: an unknown switch or a bad value is an error, not a guess.</summary>
+public sealed class CommandLine
+{
+    public string? Scene { get; private set; }
+    public int? Seed { get; private set; }
+    public string? SettingsDir { get; private set; }
+    public bool Headless { get; private set; }
+    public float? Seconds { get; private set; }
+    public string? ScreenshotFile { get; private set; }
+    public float ScreenshotAfter { get; private set; } = 1f;
+    public Dictionary<string, string> StandIns { get; } = new(StringComparer.Ordinal);
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            float Seconds()
+            {
+                var v = Value();
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || f < 0f || !float.IsFinite(f))
+                    throw new ArgumentException($"{a} needs a number of seconds, not \"{v}\".");
+                return f;
+            }
+            switch (a)
+            {
+                case "--scene": c.Scene = Value(); break;
+                case "--seed":
+                    var s = Value();
+                    c.Seed = int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException($"--seed needs a whole number, not \"{s}\".");
+                    break;
+                case "--settings": c.SettingsDir = Value(); break;
+                case "--headless": c.Headless = true; break;
+                case "--seconds": c.Seconds = Seconds(); break;
+                case "--screenshot": c.ScreenshotFile = Value(); break;
+                case "--after": c.ScreenshotAfter = Seconds(); break;
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
+                    {
+                        // Stand-in service switches: --account-result=500, --ad-result=error ...
+                        int eq = a.IndexOf('=');
+                        c.StandIns[a[2..eq]] = a[(eq + 1)..];
+                        break;
+                    }
+                    throw new ArgumentException($"Unknown argument \"{a}\".");
+            }
+        }
+        if (c.Headless && c.Seconds is null) throw new ArgumentException("--headless needs --seconds S.");
+        return c;
+    }
+
+    public const string Usage =
+        "usage: Quillomar.Desktop [--scene NAME] [--seed N] [--settings DIR]\n" +
+        "                         [--headless --seconds S] [--screenshot FILE --after S]\n" +
+        "                         [--NAME=VALUE stand-in switches]";
+}

@@ -1,0 +1,38 @@
+namespace Quillomar.Engine;
+
+/// <summary>An asynchronous scene load: progress in [0, 1], held at 0.9 until activation is allowed.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    /// <summary>The scene being loaded.</summary>
+    public string SceneName { get; }
+
+    /// <summary>Load progress; 0.9 means ready and waiting for <see cref="AllowSceneActivation"/>, 1 means done.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>When false the load stops at 0.9; setting it true lets the scene replace the current one.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>True once the new scene is active (or the load failed).</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>True when the scene did not exist.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Raised once the new scene is active.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+
+    internal void Fail()
+    {
+        Failed = true;
+        IsDone = true;
+    }
+}

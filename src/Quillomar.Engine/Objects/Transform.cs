@@ -1,0 +1,264 @@
+using System.Numerics;
+
+namespace Quillomar.Engine;
+
+/// <summary>
+/// Placement of an object: local position, rotation and scale relative to its parent, and the parent
+/// and ordered children. World values are computed from the parent chain on demand.
+/// </summary>
+public class Transform : Component
+{
+    [NonCloned] private Transform? _parent;
+    [NonCloned] private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform? ParentInternal => _parent;
+
+    /// <summary>The parent transform, or null (destroyed parents read as null).</summary>
+    public Transform? Parent => _parent;
+
+    /// <summary>The root of this transform's hierarchy.</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int ChildCount => _children.Count;
+
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
+    public Transform GetChild(int index) => _children[index];
+
+    internal Transform[] ChildrenSnapshot() => _children.Count == 0 ? Array.Empty<Transform>() : _children.ToArray();
+
+    /// <summary>This transform's index among its siblings (or among its scene's roots).</summary>
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent._children.IndexOf(this);
+        return GameObject.Scene?.Roots.IndexOf(GameObject) ?? 0;
+    }
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    /// <summary>Makes this transform the last sibling (drawn on top among UI siblings).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Makes this transform the first sibling.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    /// <summary>Scale relative to the parent; negative values mirror.</summary>
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => _localRotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>Matrix from local space to world space (row vectors, as System.Numerics uses).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            return _parent is null ? m : m * _parent.LocalToWorldMatrix;
+        }
+    }
+
+    /// <summary>Matrix from world space to local space; identity-safe when the scale is zero.</summary>
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        set
+        {
+            if (_parent is null) { _localPosition = value; return; }
+            if (Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var inv)) _localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set => _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+    }
+
+    /// <summary>World scale, ignoring any skew a rotated parent introduces.</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    /// <summary>The object's right axis in world space.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The object's up axis in world space.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>A local point in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    /// <summary>A world point in this transform's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>Moves by <paramref name="delta"/>, along the object's own axes by default.</summary>
+    public void Translate(Vector3 delta, Space relativeTo = Space.Self)
+    {
+        Position += relativeTo == Space.Self ? Vector3.Transform(delta, Rotation) : delta;
+    }
+
+    /// <summary>Rotates by Euler angles in degrees, about the object's own axes by default.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var q = EulerMath.FromEuler(eulerDegrees);
+        if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    /// <summary>The direct child named <paramref name="path"/>, or a descendant for a "a/b" path.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current._children)
+            {
+                if (c.GameObject.Name == part && !c.IsDestroyed) { next = c; break; }
+            }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Parents this transform under <paramref name="parent"/> (null: the scene's root).</summary>
+    /// <param name="parent">The new parent, or null.</param>
+    /// <param name="worldPositionStays">Keep the world placement (true) or the local values (false).</param>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent is not null && parent.IsDestroyed) parent = null;
+        if (ReferenceEquals(parent, _parent)) return;
+        var go = GameObject;
+        if (parent is not null)
+        {
+            for (var p = parent; p is not null; p = p._parent)
+            {
+                if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent \"{go.Name}\" under its own descendant.");
+            }
+            if (parent.GameObject.World != go.World)
+                throw new InvalidOperationException($"Cannot parent \"{go.Name}\" under \"{parent.GameObject.Name}\": they belong to different worlds (or one is a template).");
+        }
+
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasActive = go.ActiveInHierarchy;
+
+        if (_parent is not null) _parent._children.Remove(this);
+        else go.Scene?.Roots.Remove(go);
+
+        _parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            SetSceneRecursive(go, parent.GameObject.Scene);
+        }
+        else if (go.Scene is not null)
+        {
+            go.Scene.Roots.Add(go);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent is null ? Vector3.One : parent.LossyScale;
+            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+
+        if (wasActive != go.ActiveInHierarchy) go.RefreshHierarchy();
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
+
+    private static void SetSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.Scene = scene;
+        foreach (var c in go.Transform._children) SetSceneRecursive(c.GameObject, scene);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (_parent is not null) { _parent._children.Remove(this); _parent = null; }
+        else GameObject.Scene?.Roots.Remove(GameObject);
+    }
+
+    internal void TakeOver(Transform old)
+    {
+        _localPosition = old._localPosition;
+        _localRotation = old._localRotation;
+        _localScale = old._localScale;
+        _parent = old._parent;
+        if (_parent is not null) _parent._children[_parent._children.IndexOf(old)] = this;
+        foreach (var c in old._children)
+        {
+            c._parent = this;
+            _children.Add(c);
+        }
+        old._children.Clear();
+        old._parent = null;
+    }
+
+    internal void AddChildForClone(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+    }
+}
