@@ -1,0 +1,42 @@
+namespace Quillomar.Game.Tests;
+
+/// <summary>Every scene and template shipped in content/ reads without an error.</summary>
+public class ContentTests
+{
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(ContentLocator.Find(), "scenes"), "*.scene.json"))
+            data.Add(Path.GetFileName(f)[..^".scene.json".Length]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Scene_loads_and_runs_a_second_without_errors(string scene)
+    {
+        TypeDirectory.Register(typeof(GameAssembly).Assembly);
+        var world = new World(new WorldOptions { Random = new SeededRandomSource(1), SystemClock = new FakeSystemClock(new DateTime(2026, 1, 1)) });
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        Assert.True(world.LoadSceneNow(scene));
+        world.Run(60);
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Every_template_loads()
+    {
+        TypeDirectory.Register(typeof(GameAssembly).Assembly);
+        var world = new World(new WorldOptions { Random = new SeededRandomSource(1) });
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        var dir = Path.Combine(ContentLocator.Find(), "templates");
+        if (!Directory.Exists(dir)) return;
+        foreach (var t in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(dir, t)[..^".json".Length].Replace('\\', '/');
+            Assert.True(world.Resources.Load(name) is not null, $"template {name}: {string.Join("; ", log.Messages(LogLevel.Error))}");
+        }
+    }
+}
