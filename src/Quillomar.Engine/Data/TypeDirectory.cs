@@ -13,6 +13,12 @@ public static class TypeDirectory
     /// <summary>Makes the types of <paramref name="assembly"/> known (assemblies already loaded are found on their own).</summary>
     public static void Register(Assembly assembly)
     {
+        // Marked and filled under one lock: another thread must not see the mark before the types.
+        lock (Gate) RegisterLocked(assembly);
+    }
+
+    private static void RegisterLocked(Assembly assembly)
+    {
         if (!Scanned.TryAdd(assembly, true)) return;
         Type[] types;
         try
@@ -39,11 +45,14 @@ public static class TypeDirectory
     private static void ScanLoaded()
     {
         var engine = typeof(TypeDirectory).Assembly;
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        lock (Gate)
         {
-            if (a.IsDynamic || Scanned.ContainsKey(a)) continue;
-            if (a == engine || a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) Register(a);
-            else Scanned.TryAdd(a, false);
+            foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (a.IsDynamic || Scanned.ContainsKey(a)) continue;
+                if (a == engine || a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) RegisterLocked(a);
+                else Scanned.TryAdd(a, false);
+            }
         }
     }
 
