@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Quillomar.Engine;
+
+/// <summary>
+/// Draws a sprite at its object's transform in the world. Colour channels above 1 brighten (the
+/// renderer multiplies and lets the result saturate). Lower <see cref="SortingOrder"/> draws first;
+/// <see cref="SpriteDrawList"/> gives the renderer the enabled sprites in order.
+/// </summary>
+public sealed class SpriteRenderer : Behaviour
+{
+    /// <summary>The picture; nothing is drawn without one.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint multiplied with the sprite's pixels; values above 1 allowed.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Mirrors the sprite horizontally about its pivot.</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Mirrors the sprite vertically about its pivot.</summary>
+    public bool FlipY { get; set; }
+
+    /// <summary>Draw order among sprites: lower first, so higher values lie on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Optional shading; null draws with the plain sprite shader.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The quad in the object's local space, flips applied (x mirrored to −x for <see cref="FlipX"/>).</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            if (Sprite is not { } s) return default;
+            var size = s.WorldSize;
+            float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+            float x1 = x0 + size.X, y1 = y0 + size.Y;
+            if (FlipX) (x0, x1) = (-x1, -x0);
+            if (FlipY) (y0, y1) = (-y1, -y0);
+            return Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+
+    /// <summary>
+    /// Writes the quad's world corners into <paramref name="corners"/> (at least 4): lower left, upper
+    /// left, upper right, lower right of the unflipped picture, so texture corners map one to one
+    /// (with a flip the renderer mirrors the texture coordinates, and these corners already mirror the quad).
+    /// </summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        if (corners is null || corners.Length < 4) throw new ArgumentException("Need room for four corners.", nameof(corners));
+        var r = LocalRect;
+        var m = Transform.LocalToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        if (World is { } w) ComponentRegistry<SpriteRenderer>.Of(w).Add(this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (World is { } w) ComponentRegistry<SpriteRenderer>.Of(w).Remove(this);
+    }
+}

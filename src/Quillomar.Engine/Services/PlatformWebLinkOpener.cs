@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Quillomar.Engine;
+
+/// <summary>
+/// Hands accepted addresses to the desktop's opener ("xdg-open" on Linux, "open" on macOS, "explorer" on
+/// Windows) as a single argument, without a shell, so nothing in an address can become a command.
+/// A missing opener is logged as a warning; the game goes on.
+/// </summary>
+public sealed class PlatformWebLinkOpener : IWebLinkOpener
+{
+    private readonly Log? _log;
+    private readonly Func<ProcessStartInfo, bool> _start;
+
+    /// <summary>An opener for this machine.</summary>
+    public PlatformWebLinkOpener(Log? log = null)
+        : this(log, StartProcess)
+    {
+    }
+
+    /// <summary>An opener whose process start is supplied (tests check what would run).</summary>
+    public PlatformWebLinkOpener(Log? log, Func<ProcessStartInfo, bool> start)
+    {
+        _log = log;
+        _start = start;
+    }
+
+    /// <summary>The program that opens addresses on this platform.</summary>
+    public static string OpenerProgram => OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    /// <inheritdoc/>
+    public bool Open(string? url)
+    {
+        if (!WebLinks.TryNormalize(url, out var normalized))
+        {
+            _log?.Warning("Web link refused: only absolute http or https addresses are opened.");
+            return false;
+        }
+        var psi = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false, CreateNoWindow = true };
+        psi.ArgumentList.Add(normalized);
+        try
+        {
+            return _start(psi);
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _log?.Warning($"Web link not opened: {OpenerProgram} is not available ({ex.Message}).");
+            return false;
+        }
+    }
+
+    private static bool StartProcess(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi);
+        return p is not null;
+    }
+}

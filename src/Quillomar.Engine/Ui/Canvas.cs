@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Quillomar.Engine;
+
+/// <summary>
+/// The root of a UI tree. A root canvas sizes and places its own rectangle to fill the screen: its size
+/// in canvas units is the screen size divided by <see cref="ScaleFactor"/>, which scales the
+/// <see cref="ReferenceResolution"/> to the screen (matching width, height, or a blend of the two by
+/// <see cref="MatchWidthOrHeight"/>). An overlay canvas lives in screen pixels (its world space is the
+/// screen, origin lower left); a camera canvas fills its camera's view in the world. Canvases are drawn
+/// after world sprites: camera canvases, then overlays, each by <see cref="SortingOrder"/> (see
+/// <see cref="UiDrawList"/>). A canvas inside another canvas is just part of its parent's tree.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>Overlay or camera placement.</summary>
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera of a camera canvas; null means the main camera (and an overlay when there is none).</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Distance in front of the camera of a camera canvas.</summary>
+    public float PlaneDistance { get; set; } = 10f;
+
+    /// <summary>The resolution the UI was laid out for.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+
+    /// <summary>0 scales by width, 1 by height, in between blends the two (logarithmically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Draw order among canvases of the same mode: higher on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (World is not { } w) return 1f;
+            var r = ReferenceResolution;
+            if (r.X <= 0f || r.Y <= 0f) return 1f;
+            float lw = MathF.Log2(Screen.WidthOf(w) / r.X), lh = MathF.Log2(Screen.HeightOf(w) / r.Y);
+            float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, lw + (lh - lw) * m);
+        }
+    }
+
+    /// <summary>True when no canvas lies above this one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var p = Transform.ParentInternal; p != null; p = p.ParentInternal)
+            {
+                if (p.GameObject.GetComponent<Canvas>() != null) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The canvas's rectangle (made a UI rectangle if it was not one).</summary>
+    public RectTransform RectTransform => Transform is RectTransform rt ? rt : GameObject.UpgradeTransform<RectTransform>();
+
+    /// <summary>The camera this canvas is drawn and hit-tested with; null for an overlay.</summary>
+    public Camera? EffectiveCamera
+    {
+        get
+        {
+            if (RenderMode != CanvasRenderMode.ScreenSpaceCamera || World is not { } w) return null;
+            if (WorldCamera != null && WorldCamera!.IsActiveAndEnabled) return WorldCamera;
+            return Camera.MainOf(w);
+        }
+    }
+
+    /// <summary>
+    /// Places a root canvas's rectangle for the current screen size and camera. The event system, the
+    /// layout pass and <see cref="UiDrawList"/> call it each frame; call it after changing the screen size
+    /// if you need rectangles at once.
+    /// </summary>
+    public void Refresh()
+    {
+        if (World is not { } w || !IsRootCanvas) return;
+        var rt = RectTransform;
+        float scale = ScaleFactor;
+        float sw = Screen.WidthOf(w), sh = Screen.HeightOf(w);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(sw / scale, sh / scale);
+        var cam = EffectiveCamera;
+        if (cam != null)
+        {
+            rt.Rotation = cam!.Transform.Rotation;
+            rt.Position = cam.Transform.Position + cam.Forward * PlaneDistance;
+            float k = cam.WorldUnitsPerPixel * scale;
+            rt.LocalScale = new Vector3(k, k, k);
+        }
+        else
+        {
+            rt.Rotation = Quaternion.Identity;
+            rt.Position = new Vector3(sw * 0.5f, sh * 0.5f, 0f);
+            rt.LocalScale = new Vector3(scale, scale, 1f);
+        }
+    }
+
+    /// <summary>A world point of a canvas's tree in screen pixels (an overlay's world space is the screen).</summary>
+    public static Vector2 WorldToScreen(Canvas? canvas, Vector3 world)
+    {
+        var cam = canvas != null ? canvas!.EffectiveCamera : null;
+        if (cam != null)
+        {
+            var s = cam!.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>The world-space ray through a screen point for a canvas's tree: origin and direction.</summary>
+    public static (Vector3 Origin, Vector3 Direction) ScreenRay(Canvas? canvas, Vector2 screen)
+    {
+        var cam = canvas != null ? canvas!.EffectiveCamera : null;
+        if (cam != null)
+            return (cam!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f)), cam.Forward);
+        return (new Vector3(screen.X, screen.Y, 0f), Vector3.UnitZ);
+    }
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        _ = RectTransform;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        if (World is not { } w) return;
+        ComponentRegistry<Canvas>.Of(w).Add(this);
+        w.GetSystem<EventSystem>();
+        w.GetSystem<UiLayoutSystem>();
+        Refresh();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (World is { } w) ComponentRegistry<Canvas>.Of(w).Remove(this);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Quillomar.Engine;
+
+/// <summary>An edge of a parent rectangle, for <see cref="RectTransform.SetInsetAndSizeFromParentEdge"/>.</summary>
+public enum RectEdge
+{
+    /// <summary>The left edge.</summary>
+    Left,
+    /// <summary>The right edge.</summary>
+    Right,
+    /// <summary>The top edge.</summary>
+    Top,
+    /// <summary>The bottom edge.</summary>
+    Bottom,
+}

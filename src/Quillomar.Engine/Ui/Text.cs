@@ -1,0 +1,72 @@
+namespace Quillomar.Engine;
+
+/// <summary>
+/// A text label. The string itself is <see cref="text"/> (lower case because the class already owns the
+/// name <c>Text</c>; it is also the name other components use to set it by property name). The renderer
+/// draws <see cref="GetLines"/> in <see cref="FontSize"/> with <see cref="Graphic.DrawColor"/>, placed
+/// in the rectangle by <see cref="Alignment"/>, one <see cref="LineHeight"/> apart.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private int _fontSize = 24;
+    [NonCloned] private readonly List<string> _scratch = new();
+
+    /// <summary>The label's string (never null).</summary>
+#pragma warning disable IDE1006 // named for the label's property, see the class summary
+    public string text
+#pragma warning restore IDE1006
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Font size in canvas pixels (at least 1).</summary>
+    public int FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(1, value);
+    }
+
+    /// <summary>Placement of the text block in the rectangle.</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Break lines that are wider than the rectangle (explicit newlines always break).</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Line distance as a multiple of the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Distance between lines in canvas pixels.</summary>
+    public float LineHeight => TextLayout.MetricsOf(World).LineHeight(_fontSize) * LineSpacing;
+
+    /// <summary>Width of the widest explicit line, unwrapped.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var m = TextLayout.MetricsOf(World);
+            TextLayout.Wrap(_text, _fontSize, 0f, m, _scratch);
+            float w = 0f;
+            foreach (var line in _scratch) w = MathF.Max(w, m.MeasureWidth(line, _fontSize));
+            return w;
+        }
+    }
+
+    /// <summary>Height of the text wrapped to the rectangle's current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            GetLines(_scratch);
+            return _scratch.Count * LineHeight;
+        }
+    }
+
+    /// <summary>The lines to draw, wrapped to the rectangle's width when <see cref="Wrap"/> is on.</summary>
+    public void GetLines(List<string> lines)
+    {
+        float width = Wrap ? RectTransform.Rect.Width : 0f;
+        TextLayout.Wrap(_text, _fontSize, Wrap ? MathF.Max(width, 1f) : 0f, TextLayout.MetricsOf(World), lines);
+    }
+}

@@ -1,0 +1,74 @@
+namespace Quillomar.Engine;
+
+/// <summary>
+/// The layout pass, run after the late updates of every frame: canvases are fitted to the screen, then
+/// every enabled <see cref="ContentSizeFitter"/> and <see cref="VerticalLayoutGroup"/> is applied,
+/// deepest objects first (on one object: the fitter, then the group), so nested content is sized
+/// before its container. <see cref="Apply"/> runs the pass on demand.
+/// </summary>
+public sealed class UiLayoutSystem : IFrameSystem
+{
+    private readonly List<Behaviour> _members = new();
+    private readonly List<(int Depth, int Order, Behaviour Member)> _sorted = new();
+
+    /// <inheritdoc/>
+    public FramePhase Phase => FramePhase.Late;
+
+    internal void Add(Behaviour member)
+    {
+        if (!_members.Contains(member)) _members.Add(member);
+    }
+
+    internal void Remove(Behaviour member) => _members.Remove(member);
+
+    /// <inheritdoc/>
+    public void Step(World world) => Apply(world);
+
+    /// <summary>Fits canvases and applies every fitter and group now.</summary>
+    public void Apply(World world)
+    {
+        foreach (var c in ComponentRegistry<Canvas>.Of(world).Items.ToArray())
+        {
+            if (c.IsActiveAndEnabled) c.Refresh();
+        }
+        if (_members.Count == 0) return;
+        _sorted.Clear();
+        foreach (var m in _members)
+        {
+            if (!m.IsActiveAndEnabled) continue;
+            int depth = 0;
+            for (var t = m.Transform.ParentInternal; t != null; t = t!.ParentInternal) depth++;
+            _sorted.Add((depth, m is ContentSizeFitter ? 0 : 1, m));
+        }
+        _sorted.Sort((a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
+        foreach (var (_, _, m) in _sorted)
+        {
+            if (m == null || !m.IsActiveAndEnabled) continue;
+            try
+            {
+                if (m is ContentSizeFitter f) f.Apply();
+                else if (m is VerticalLayoutGroup g) g.Apply();
+            }
+            catch (Exception ex)
+            {
+                world.LogException(ex);
+            }
+        }
+        _sorted.Clear();
+    }
+
+    /// <summary>The size an element would like along an axis: its group's stack, its text, its image, else its current size.</summary>
+    public static float PreferredSize(RectTransform rt, RectAxis axis)
+    {
+        bool h = axis == RectAxis.Horizontal;
+        var group = rt.GameObject.GetComponent<VerticalLayoutGroup>();
+        if (group != null && group!.IsActiveAndEnabled) return h ? group.PreferredWidth : group.PreferredHeight;
+        var text = rt.GameObject.GetComponent<Text>();
+        if (text != null && text!.IsActiveAndEnabled) return h ? text.PreferredWidth : text.PreferredHeight;
+        var fitter = rt.GameObject.GetComponent<ContentSizeFitter>();
+        bool fitted = fitter != null && fitter!.IsActiveAndEnabled && (h ? fitter.HorizontalFit : fitter.VerticalFit) == FitMode.PreferredSize;
+        var image = rt.GameObject.GetComponent<Image>();
+        if (fitted && image != null && image!.Sprite is not null) return h ? image.PreferredSize.X : image.PreferredSize.Y;
+        return h ? rt.Rect.Width : rt.Rect.Height;
+    }
+}
