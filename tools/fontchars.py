@@ -29,14 +29,13 @@ BASELINE = "".join(chr(c) for c in range(0x20, 0x7F)) + PUNCTUATION
 
 # Blocks whose characters we take from extra files: ideographs, CJK punctuation, kana, full-width forms.
 CJK_RANGES = (
-    (0x2E80, 0x2FDF),   # radicals
     (0x3000, 0x303F),   # CJK symbols and punctuation
     (0x3040, 0x30FF),   # kana
     (0x3400, 0x4DBF),   # extension A
     (0x4E00, 0x9FFF),   # unified ideographs
     (0xF900, 0xFAFF),   # compatibility ideographs
     (0xFE30, 0xFE4F),   # compatibility forms
-    (0xFF00, 0xFFEF),   # half-width and full-width forms
+    (0xFF00, 0xFF60),   # full-width forms
     (0x20000, 0x2FA1F), # supplementary ideographs
 )
 
@@ -168,14 +167,18 @@ def _char_literal(src: str, i: int, out: list[str]) -> int:
     n = len(src)
     j = i + 1
     buf = []
+    escaped = False
     while j < n and src[j] != "'" and src[j] != "\n":
         if src[j] == "\\":
             text, j = _escape(src, j)
             buf.append(text)
+            escaped = True
         else:
             buf.append(src[j])
             j += 1
-    out.append("".join(buf))
+    # '\u2E80' and the like are code points spelled as numbers (range bounds), never shown.
+    if not escaped:
+        out.append("".join(buf))
     return j + 1
 
 

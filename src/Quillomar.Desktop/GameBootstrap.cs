@@ -3,7 +3,7 @@ namespace Quillomar.Desktop;
 /// <summary>Builds a world the way the program runs it: seed, content folder and services.</summary>
 public static class GameBootstrap
 {
-    public static World CreateWorld(CommandLine cl)
+    public static World CreateWorld(CommandLine cl, bool headless)
     {
         // Make sure the game's component types are loaded before any scene names them.
         TypeDirectory.Register(typeof(Quillomar.Game.GameAssembly).Assembly);
@@ -11,6 +11,9 @@ public static class GameBootstrap
         {
             Random = new SeededRandomSource(cl.Seed),
         });
+        world.Services.Set<ISettings>(new JsonFileSettings(SettingsFolder.Resolve(cl.SettingsDir), world.Log));
+        // Headless runs record the links they would open instead of starting a browser.
+        world.Services.Set<IWebLinkOpener>(headless ? new RecordingWebLinkOpener(world.Log) : new PlatformWebLinkOpener(world.Log));
         return world;
     }
 }

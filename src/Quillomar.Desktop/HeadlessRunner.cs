@@ -7,7 +7,7 @@ public static class HeadlessRunner
 
     public static int Run(CommandLine cl, string firstScene)
     {
-        var world = GameBootstrap.CreateWorld(cl);
+        var world = GameBootstrap.CreateWorld(cl, headless: true);
         world.Log.AddSink(new ConsoleLogSink());
         string scene = cl.Scene ?? firstScene;
         if (!world.LoadSceneNow(scene)) return 2;

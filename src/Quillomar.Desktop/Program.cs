@@ -12,8 +12,5 @@ catch (ArgumentException ex)
     return 2;
 }
 
-const string FirstScene = "Sandbox";
-if (cl.Headless) return HeadlessRunner.Run(cl, FirstScene);
-
-Console.Error.WriteLine("The window front end is not built yet; use --headless --seconds S.");
-return 2;
+const string FirstScene = "Consent";
+return cl.Headless ? HeadlessRunner.Run(cl, FirstScene) : WindowRunner.Run(cl, FirstScene);

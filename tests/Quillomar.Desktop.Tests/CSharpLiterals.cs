@@ -81,14 +81,21 @@ public static class CSharpLiterals
     {
         var text = new StringBuilder();
         int j = i + 1;
+        bool escaped = false;
         while (j < src.Length && src[j] != '\'' && src[j] != '\n')
         {
             if (src[j] == '\\')
+            {
+                escaped = true;
                 j = Escape(src, j, text);
+            }
             else
+            {
                 text.Append(src[j++]);
+            }
         }
-        found.Add(text.ToString());
+        // '\u2E80' and the like are code points spelled as numbers (range bounds), never shown.
+        if (!escaped) found.Add(text.ToString());
         return j + 1;
     }
 

@@ -67,7 +67,7 @@ public class FontCoverageTests
     [InlineData("var a = $\"{(ok ? \"是\" : \"否\")}尾\";", "是|否|尾")]
     [InlineData("var a = $@\"混合{x}\"\"q\"\"\";", "混合\"q\"")]
     [InlineData("var a = \"\"\"\n  原始\"字\"\n  \"\"\";", "\n  原始\"字\"\n  ")]
-    [InlineData("char c = '字'; char q = '\\'';", "字|'")]
+    [InlineData("char c = '字'; char q = '\\''; char lo = '\\u2E80';", "字")] // escaped chars are code points, not texts
     [InlineData("// \"注释\"\n/* \"块\" */ var a = \"真\"; // 尾\"巴\"", "真")]
     [InlineData("var u = \"http://x/y\"; var b = \"/*不是注释*/\";", "http://x/y|/*不是注释*/")]
     public void LiteralScannerFindsEveryKindOfString(string source, string expected)

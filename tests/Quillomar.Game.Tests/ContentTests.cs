@@ -19,6 +19,8 @@ public class ContentTests
         var world = new World(new WorldOptions { Random = new SeededRandomSource(1), SystemClock = new FakeSystemClock(new DateTime(2026, 1, 1)) });
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
+        world.Services.Set<ISettings>(new MemorySettings());
+        world.Services.Set<IWebLinkOpener>(new RecordingWebLinkOpener(world.Log));
         Assert.True(world.LoadSceneNow(scene));
         world.Run(60);
         Assert.Empty(log.Messages(LogLevel.Error));

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using Image = Quillomar.Engine.Image;
+
+namespace Quillomar.Desktop;
+
+/// <summary>
+/// Draws one frame of the world at the reference resolution: world sprites, then canvases back to front
+/// (images, texts, clipped by their masks), overlay labels and the debug overlay.
+/// </summary>
+public sealed class FrameRenderer
+{
+    private readonly TextureCache _textures;
+    private readonly FontAtlas _font;
+    private readonly WorldRenderer _world;
+    private readonly List<UiDrawItem> _ui = new();
+    private readonly List<string> _lines = new();
+
+    public FrameRenderer(TextureCache textures, FontAtlas font)
+    {
+        _textures = textures;
+        _font = font;
+        _world = new WorldRenderer(textures);
+    }
+
+    public DebugOverlay Overlay { get; } = new();
+
+    public void Draw(World world, int width, int height)
+    {
+        if (world.Services.Get<IFontMetrics>() is null) world.Services.Set<IFontMetrics>(new RaylibFontMetrics(_font.Font));
+        _world.Draw(world, height);
+        UiDrawList.Build(world, _ui);
+        foreach (var item in _ui)
+        {
+            if (!item.Visible) continue;
+            if (item.IsClipped)
+            {
+                var c = item.Clip;
+                if (c.Width <= 0 || c.Height <= 0) continue;
+                Raylib.BeginScissorMode((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+            switch (item.Graphic)
+            {
+                case Image image: DrawImage(image, item.ScreenRect, height); break;
+                case Text text: DrawText(text, item.ScreenRect, height); break;
+            }
+            if (item.IsClipped) Raylib.EndScissorMode();
+        }
+        foreach (var label in OverlayLabels.Of(world).Frame)
+        {
+            Raylib.DrawTextEx(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, 0f, label.Color.ToRaylib());
+        }
+        Overlay.Draw(world, _font.Font, width, height);
+    }
+
+    private void DrawImage(Image image, Rect r, int height)
+    {
+        var colour = image.DrawColor.ToRaylib();
+        if (colour.A == 0) return;
+        float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
+        if (fill <= 0f) return;
+        var drawn = r;
+        var uvScale = new Vector2(1f, 1f);
+        var uvOffset = Vector2.Zero;
+        if (fill < 1f)
+        {
+            bool vertical = image.FillMethod == FillMethod.Vertical;
+            bool fromEnd = image.FillOrigin == 1;
+            if (vertical)
+            {
+                drawn = new Rect(r.X, fromEnd ? r.Y + r.Height * (1f - fill) : r.Y, r.Width, r.Height * fill);
+                uvScale.Y = fill;
+                if (fromEnd) uvOffset.Y = 1f - fill;
+            }
+            else
+            {
+                drawn = new Rect(fromEnd ? r.X + r.Width * (1f - fill) : r.X, r.Y, r.Width * fill, r.Height);
+                uvScale.X = fill;
+                if (fromEnd) uvOffset.X = 1f - fill;
+            }
+        }
+        var dst = new Rectangle(drawn.X, height - drawn.Y - drawn.Height, drawn.Width, drawn.Height);
+        if (image.Sprite is not { } sprite)
+        {
+            Raylib.DrawRectangleRec(dst, colour);
+            return;
+        }
+        var gpu = _textures.Get(sprite.Texture);
+        var sr = sprite.Rect;
+        if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+        {
+            // Border is left, bottom, right, top in sprite pixels; corners keep their size, scaled down
+            // together when the rectangle is smaller than the two borders.
+            var b = sprite.Border;
+            float shrink = MathF.Min(1f, MathF.Min(drawn.Width / MathF.Max(1f, b.X + b.Z), drawn.Height / MathF.Max(1f, b.Y + b.W)));
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(sr.X, sprite.Texture.Height - sr.Y - sr.Height, sr.Width, sr.Height),
+                Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            if (shrink >= 1f)
+            {
+                Raylib.DrawTextureNPatch(gpu, patch, dst, Vector2.Zero, 0f, colour);
+                return;
+            }
+        }
+        // Engine sprite rects count rows from the bottom; the uploaded texture's rows start at the top.
+        float sx = sr.X + sr.Width * uvOffset.X, sw = sr.Width * uvScale.X;
+        float sh = sr.Height * uvScale.Y;
+        float syBottomUp = sr.Y + sr.Height * uvOffset.Y;
+        var src = new Rectangle(sx, sprite.Texture.Height - syBottomUp - sh, sw, sh);
+        Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, colour);
+    }
+
+    private void DrawText(Text text, Rect r, int height)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var colour = text.DrawColor.ToRaylib();
+        float local = text.RectTransform.Rect.Width;
+        float scale = local > 0f ? r.Width / local : 1f;
+        float size = text.FontSize * scale;
+        float lineHeight = text.LineHeight * scale;
+        text.GetLines(_lines);
+        float block = lineHeight * _lines.Count;
+        int a = (int)text.Alignment;
+        int column = a % 3, row = a / 3; // 0 upper/left, 1 middle/centre, 2 lower/right
+        float top = row switch
+        {
+            0 => r.Y + r.Height,
+            1 => r.Y + (r.Height + block) / 2f,
+            _ => r.Y + block,
+        };
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            string line = _lines[i];
+            float w = Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
+            float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
+            float yTop = top - lineHeight * i;
+            Raylib.DrawTextEx(_font.Font, line, new Vector2(x, height - yTop), size, 0f, colour);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Raylib_cs;
+
+namespace Quillomar.Desktop;
+
+/// <summary>Copies the mouse and the keys the game uses into the world's input state, once per frame.</summary>
+public sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    {
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F1, Key.F1),
+    };
+
+    public void Feed(World world, Letterbox box, int referenceHeight)
+    {
+        var input = InputState.Of(world);
+        input.BeginFrame();
+        input.PointerPosition = box.ToReference(Raylib.GetMousePosition(), referenceHeight);
+        // A press and a release inside one frame both count, in that order.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        input.SetPointerHeld(Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        input.ScrollDelta = new System.Numerics.Vector2(wheel.X, wheel.Y);
+        foreach (var (rk, gk) in Keys) input.SetKey(gk, Raylib.IsKeyDown(rk));
+    }
+}

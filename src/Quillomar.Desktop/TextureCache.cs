@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace Quillomar.Desktop;
+
+/// <summary>GPU copies of the engine's run-time textures, re-uploaded when a texture's version moves on.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<Quillomar.Engine.Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> _cache = new(ReferenceEqualityComparer.Instance);
+
+    public unsafe Raylib_cs.Texture2D Get(Quillomar.Engine.Texture2D texture)
+    {
+        if (_cache.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        if (entry.Gpu.Id != 0 && (entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height))
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = default;
+        }
+        if (entry.Gpu.Id == 0)
+        {
+            var image = Raylib.GenImageColor(texture.Width, texture.Height, Raylib_cs.Color.Blank);
+            entry.Gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        fixed (byte* p = texture.Rgba32) Raylib.UpdateTexture(entry.Gpu, p);
+        Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        _cache[texture] = (entry.Gpu, texture.Version);
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _cache.Values) Raylib.UnloadTexture(gpu);
+        _cache.Clear();
+    }
+}

@@ -1,0 +1,31 @@
+namespace Quillomar.Game.Startup;
+
+/// <summary>The privacy-policy button: opens the policy document outside the game.</summary>
+public sealed class OpenWebLinkA : Behaviour
+{
+    /// <summary>The settings key that overrides the policy address (scene data can set it too).</summary>
+    public const string AddressSetting = "PrivacyPolicyUrl";
+
+    /// <summary>Where the policy lives unless a setting says otherwise.</summary>
+    public const string DefaultAddress = "https://www.example.org/quillomar/privacy";
+
+    public string webLink = DefaultAddress;
+
+    protected override void Awake()
+    {
+        var configured = World!.Services.Get<ISettings>()?.GetString(AddressSetting, "") ?? "";
+        if (configured.Length > 0) webLink = configured;
+    }
+
+    /// <summary>Bound to the policy button. Only absolute http/https addresses are opened; anything else is refused by the opener.</summary>
+    public void OnButtonClick()
+    {
+        var opener = World!.Services.Get<IWebLinkOpener>();
+        if (opener is null)
+        {
+            GameLog.Warning("OpenWebLinkA: no web link opener.");
+            return;
+        }
+        opener.Open(webLink);
+    }
+}
