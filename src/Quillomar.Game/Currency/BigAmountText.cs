@@ -7,8 +7,8 @@ namespace Quillomar.Game.Currency;
 
 /// <summary>
 /// Currency amounts as the graphs keep them: signed decimal integers of any size, held as text.
-/// Reading, ordering and abbreviating work on the text itself in one pass, so the cost of showing
-/// or comparing an amount grows with its number of digits and never with a big division.
+/// Ordering and abbreviating work on the text itself in one pass, so showing or comparing an amount
+/// costs time in proportion to its digits and never a big division; arithmetic goes through BigInteger.
 /// </summary>
 public static class BigAmountText
 {
@@ -20,7 +20,7 @@ public static class BigAmountText
         "nn", "oo", "pp", "qq", "rr", "ss", "tt", "uu", "vv", "ww", "xx", "yy", "zz",
     ];
 
-    // Only the display form drops these; players paste amounts like "1,500" or "1 500".
+    // Only the display form drops these, so an amount written with group marks ("1,500", "1 500") still shows.
     private static readonly SearchValues<char> Separators = SearchValues.Create(",. ");
 
     /// <summary>Reads an amount text: optional white space, an optional sign, digits, optional white space.</summary>
