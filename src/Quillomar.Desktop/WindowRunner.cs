@@ -36,8 +36,8 @@ public static class WindowRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         var audio = RaylibAudio.TryStart(world);
-        using var font = FontAtlas.Load(world.ContentRoot);
-        using var textures = new TextureCache();
+        var font = FontAtlas.Load(world.ContentRoot);
+        var textures = new TextureCache();
         var frame = new FrameRenderer(textures, font);
         var input = new RaylibInput();
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
@@ -86,7 +86,10 @@ public static class WindowRunner
         }
         finally
         {
+            // GPU objects must go before the window takes the GL context with it.
             Raylib.UnloadRenderTexture(target);
+            textures.Dispose();
+            font.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
             Console.Out.Flush();
