@@ -38,14 +38,8 @@ public sealed class CallComponentMethod : GraphAction
     public override void OnEnter()
     {
         Finish();
-        var go = Target.Resolve(this);
-        if (!go) return;
-        var c = go!.GetComponent(Component);
-        if (c is null)
-        {
-            Log.Error($"CallComponentMethod: \"{go.Name}\" has no component {Component}.");
-            return;
-        }
+        var c = MemberAccess.FindComponent(this, Target, Component);
+        if (c is null) return;
         int arity = Argument is null ? 0 : 1;
         MethodInfo? method = null;
         foreach (var m in c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public))

@@ -31,14 +31,8 @@ public sealed class GetComponentField : GraphAction
     public override void OnEnter()
     {
         Finish();
-        var go = Target.Resolve(this);
-        if (!go) return;
-        var c = go!.GetComponent(Component);
-        if (c is null)
-        {
-            Log.Error($"GetComponentField: \"{go.Name}\" has no component {Component}.");
-            return;
-        }
+        var c = MemberAccess.FindComponent(this, Target, Component);
+        if (c is null) return;
         var m = MemberAccess.Find(c.GetType(), Field);
         if (m is null)
         {

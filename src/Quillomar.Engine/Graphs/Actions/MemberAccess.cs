@@ -10,6 +10,19 @@ internal static class MemberAccess
 {
     private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
 
+    /// <summary>
+    /// The component named <paramref name="componentName"/> on the object <paramref name="target"/>
+    /// resolves to, or null; a missing component is an error in the graph's log under <paramref name="action"/>'s name.
+    /// </summary>
+    public static Component? FindComponent(GraphAction action, ObjectParam target, string componentName)
+    {
+        var go = target.Resolve(action);
+        if (!go) return null;
+        var c = go!.GetComponent(componentName);
+        if (c is null) action.Log.Error($"{action.GetType().Name}: \"{go.Name}\" has no component {componentName}.");
+        return c;
+    }
+
     /// <summary>A public instance field or property of that name (fields first), or null.</summary>
     public static MemberInfo? Find(Type type, string name) => Members.GetOrAdd((type, name), static key =>
         (MemberInfo?)key.Item1.GetField(key.Item2, BindingFlags.Instance | BindingFlags.Public)
