@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Quillomar.Game.Pool;
 using Raylib_cs;
 
 namespace Quillomar.Desktop;
@@ -7,6 +9,7 @@ namespace Quillomar.Desktop;
 public sealed class DebugOverlay
 {
     private readonly List<LogEntry> _tail = new();
+    private readonly StringBuilder _line = new();
 
     public bool Visible { get; set; }
 
@@ -15,15 +18,41 @@ public sealed class DebugOverlay
         if (!Visible) return;
         world.Log.CopyTail(_tail, 18);
         const float size = 18f;
-        float h = size * (_tail.Count + 2) + 12f;
+        float h = size * (_tail.Count + 4) + 12f;
         Raylib.DrawRectangle(0, 0, width, (int)h, new Raylib_cs.Color(0, 0, 0, 190));
         string counters = $"frame {world.Clock.FrameCount}  t {world.Clock.GameTime:0.0}s  behaviours {world.BehaviourCount}  routines {world.Routines.Count}  delayed {world.DelayedCalls.Count}  scene {world.ActiveScene.Name}";
         Raylib.DrawTextEx(font, counters, new Vector2(8, 6), size, 0, Raylib_cs.Color.Yellow);
+        Raylib.DrawTextEx(font, PoolLine(world), new Vector2(8, 6 + size * 1.2f), size, 0, Raylib_cs.Color.SkyBlue);
+        Raylib.DrawTextEx(font, GraphLine(world), new Vector2(8, 6 + size * 2.4f), size, 0, Raylib_cs.Color.Lime);
         for (int i = 0; i < _tail.Count; i++)
         {
             var e = _tail[i];
             var colour = e.Level switch { LogLevel.Error => Raylib_cs.Color.Red, LogLevel.Warning => Raylib_cs.Color.Orange, _ => Raylib_cs.Color.RayWhite };
-            Raylib.DrawTextEx(font, e.ToString(), new Vector2(8, 6 + size * (i + 1.5f)), size, 0, colour);
+            Raylib.DrawTextEx(font, e.ToString(), new Vector2(8, 6 + size * (i + 3.8f)), size, 0, colour);
         }
+    }
+
+    /// <summary>Idle objects per template name in the pool (without creating a pool when there is none).</summary>
+    private string PoolLine(World world)
+    {
+        _line.Clear().Append("pool idle:");
+        foreach (var pool in world.FindObjectsOfType<PoolManager>())
+        {
+            foreach (var (name, queue) in pool._poolDic) _line.Append(' ').Append(name).Append('=').Append(queue.Count);
+        }
+        return _line.ToString();
+    }
+
+    /// <summary>The first few graphs and the state each is in.</summary>
+    private string GraphLine(World world)
+    {
+        _line.Clear().Append("graphs:");
+        int shown = 0;
+        foreach (var graph in world.FindObjectsOfType<Graph>())
+        {
+            if (shown++ == 8) { _line.Append(" ..."); break; }
+            _line.Append(' ').Append(graph.Name).Append('.').Append(graph.GraphName).Append('=').Append(graph.ActiveStateName);
+        }
+        return _line.ToString();
     }
 }

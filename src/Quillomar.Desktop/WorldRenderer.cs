@@ -12,6 +12,7 @@ public sealed class WorldRenderer
     private readonly TextureCache _textures;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly BonePose[] _pose = new BonePose[64];
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
 
@@ -26,23 +27,62 @@ public sealed class WorldRenderer
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         Rlgl.DisableBackfaceCulling(); // mirrored sprites have their winding reversed
         SpriteDrawList.Collect(world, _sprites);
+        float now = world.Clock.GameTime;
         foreach (var r in _sprites)
         {
             var sprite = r.Sprite!;
-            var gpu = _textures.Get(sprite.Texture);
+            var tint = r.Color;
             r.GetWorldCorners(_corners);
+            // An animator's rules can swap the picture, tint it and bob it.
+            var animator = r.GameObject.GetComponent<Animator>();
+            if (animator != null && animator.IsActiveAndEnabled)
+            {
+                var look = animator.CurrentVisual;
+                if (look.SpriteAt(now) is { } name && SpriteLibrary.Of(world).Get(name) is { } swapped) sprite = swapped;
+                tint *= look.Tint;
+                float bob = look.BobOffsetAt(now);
+                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+            }
+            var gpu = _textures.Get(sprite.Texture);
             var uv = sprite.UvRect;
             float u0 = uv.X, u1 = uv.X + uv.Width;
             // Engine UVs grow upwards, the uploaded rows run from the top.
             float vTop = 1f - (uv.Y + uv.Height), vBottom = 1f - uv.Y;
             if (r.FlipX) (u0, u1) = (u1, u0);
             if (r.FlipY) (vTop, vBottom) = (vBottom, vTop);
-            var c = r.Color.ToRaylib();
+            var c = tint.ToRaylib();
             Quad(gpu, camera, height, c,
                 _corners[1], new Vector2(u0, vTop),
                 _corners[0], new Vector2(u0, vBottom),
                 _corners[3], new Vector2(u1, vBottom),
                 _corners[2], new Vector2(u1, vTop));
+        }
+        DrawSkeletons(world, camera, height);
+    }
+
+    /// <summary>Skeletal characters are drawn as their bones: thick rounded bars over the sprites.</summary>
+    private void DrawSkeletons(World world, Camera camera, int height)
+    {
+        foreach (var skeleton in SkeletalAnimation.AllEnabled(world))
+        {
+            if (!skeleton.IsActiveAndEnabled || !skeleton.HasSkeleton) continue;
+            int n = skeleton.GetPose(_pose);
+            var t = skeleton.Transform;
+            float pixelsPerUnit = 1f / camera.WorldUnitsPerPixel;
+            float scale = MathF.Abs(t.LossyScale.X) * pixelsPerUnit;
+            for (int i = 0; i < n; i++)
+            {
+                var bone = _pose[i];
+                var a = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.Start, 0f)));
+                var b = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.End, 0f)));
+                var colour = bone.Tint.ToRaylib();
+                float width = MathF.Max(1f, bone.Width * scale);
+                var sa = new Vector2(a.X, height - a.Y);
+                var sb = new Vector2(b.X, height - b.Y);
+                Raylib.DrawLineEx(sa, sb, width, colour);
+                Raylib.DrawCircleV(sa, width / 2f, colour);
+                Raylib.DrawCircleV(sb, width / 2f, colour);
+            }
         }
     }
 

@@ -89,6 +89,21 @@ public sealed class SkeletalAnimation : Behaviour
         return null;
     }
 
+    /// <summary>The enabled skeletons of a world on active objects, in the order they were enabled (for the renderer).</summary>
+    public static IReadOnlyList<SkeletalAnimation> AllEnabled(World world) => ComponentRegistry<SkeletalAnimation>.Of(world).Items;
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        if (World is { } w) ComponentRegistry<SkeletalAnimation>.Of(w).Add(this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (World is { } w) ComponentRegistry<SkeletalAnimation>.Of(w).Remove(this);
+    }
+
     /// <inheritdoc/>
     protected override void Update()
     {
