@@ -16,12 +16,17 @@ public static class SpriteDrawList
         {
             if (r.IsActiveAndEnabled && r.Sprite is not null) into.Add(r);
         }
-        into.Sort((a, b) =>
-        {
-            int c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0) return c;
-            c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
-            return c != 0 ? c : registry.SequenceOf(a).CompareTo(registry.SequenceOf(b));
-        });
+        into.Sort(ByDrawOrder);
     }
+
+    // A cached comparison: a lambda capturing the registry would allocate every frame.
+    private static readonly Comparison<SpriteRenderer> ByDrawOrder = static (a, b) =>
+    {
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        if (c != 0) return c;
+        var registry = ComponentRegistry<SpriteRenderer>.Of(a.World!);
+        return registry.SequenceOf(a).CompareTo(registry.SequenceOf(b));
+    };
 }

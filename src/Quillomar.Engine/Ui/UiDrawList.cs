@@ -5,6 +5,17 @@ public static class UiDrawList
 {
     [ThreadStatic] private static List<Canvas>? _canvases;
 
+    // A cached comparison: a lambda capturing the registry would allocate every frame.
+    private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) =>
+    {
+        int ma = a.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0, mb = b.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0;
+        if (ma != mb) return ma.CompareTo(mb);
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        var registry = ComponentRegistry<Canvas>.Of(a.World!);
+        return registry.SequenceOf(a).CompareTo(registry.SequenceOf(b));
+    };
+
     /// <summary>
     /// Root canvases that are enabled on active objects, back to front: camera canvases before overlays,
     /// then by <see cref="Canvas.SortingOrder"/>, then in the order they were enabled.
@@ -17,13 +28,7 @@ public static class UiDrawList
         {
             if (c.IsActiveAndEnabled && c.IsRootCanvas) into.Add(c);
         }
-        into.Sort((a, b) =>
-        {
-            int ma = a.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0, mb = b.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0;
-            if (ma != mb) return ma.CompareTo(mb);
-            int c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : registry.SequenceOf(a).CompareTo(registry.SequenceOf(b));
-        });
+        into.Sort(ByDrawOrder);
     }
 
     /// <summary>
