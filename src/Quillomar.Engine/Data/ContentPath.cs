@@ -12,10 +12,15 @@ public static class ContentPath
         if (string.IsNullOrWhiteSpace(name)) return false;
         if (name.Contains('\\') || name.Contains(':') || name.Contains('\0')) return false;
         if (name.StartsWith('/') || Path.IsPathRooted(name)) return false;
-        foreach (var part in name.Split('/'))
+        // Walked segment by segment without splitting: the pool checks every name it is asked for.
+        var rest = name.AsSpan();
+        while (true)
         {
-            if (part.Length == 0 || part == "." || part == "..") return false;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (part.Length == 0 || part.SequenceEqual(".") || part.SequenceEqual("..")) return false;
+            if (slash < 0) return true;
+            rest = rest[(slash + 1)..];
         }
-        return true;
     }
 }

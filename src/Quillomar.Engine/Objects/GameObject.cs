@@ -99,23 +99,49 @@ public sealed class GameObject : EngineObject
 
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
 
+    // Hooks may add or remove components and children while a refresh walks them, so each level walks
+    // a snapshot. Snapshots are reused lists, so activating pooled objects costs no allocation.
+    [ThreadStatic] private static Stack<List<Component>>? _componentSnapshots;
+    [ThreadStatic] private static Stack<List<Transform>>? _childSnapshots;
+
     /// <summary>Re-evaluates the activation of this object and its descendants, running hooks as needed.</summary>
     internal void RefreshHierarchy()
     {
         if (World is null) return;
         bool active = ActiveInHierarchy;
         if (_components.Count == 1 && Transform.ChildCount == 0) return;
-        var components = _components.ToArray();
-        foreach (var c in components)
+        var componentPool = _componentSnapshots ??= new Stack<List<Component>>();
+        var components = componentPool.Count > 0 ? componentPool.Pop() : new List<Component>();
+        components.AddRange(_components);
+        try
         {
-            if (c.IsDestroyed || c.GameObject != this) continue;
-            c.RefreshState(active && ActiveInHierarchy);
+            foreach (var c in components)
+            {
+                if (c.IsDestroyed || c.GameObject != this) continue;
+                c.RefreshState(active && ActiveInHierarchy);
+            }
         }
-        var children = Transform.ChildrenSnapshot();
-        foreach (var child in children)
+        finally
         {
-            if (child.IsDestroyed || child.ParentInternal != Transform) continue;
-            child.GameObject.RefreshHierarchy();
+            components.Clear();
+            componentPool.Push(components);
+        }
+        if (Transform.ChildCount == 0) return;
+        var childPool = _childSnapshots ??= new Stack<List<Transform>>();
+        var children = childPool.Count > 0 ? childPool.Pop() : new List<Transform>();
+        Transform.CopyChildren(children);
+        try
+        {
+            foreach (var child in children)
+            {
+                if (child.IsDestroyed || child.ParentInternal != Transform) continue;
+                child.GameObject.RefreshHierarchy();
+            }
+        }
+        finally
+        {
+            children.Clear();
+            childPool.Push(children);
         }
     }
 

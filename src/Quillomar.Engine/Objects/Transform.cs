@@ -36,7 +36,7 @@ public class Transform : Component
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
 
-    internal Transform[] ChildrenSnapshot() => _children.Count == 0 ? Array.Empty<Transform>() : _children.ToArray();
+    internal void CopyChildren(List<Transform> into) => into.AddRange(_children);
 
     /// <summary>This transform's index among its siblings (or among its scene's roots).</summary>
     public int GetSiblingIndex()
