@@ -10,6 +10,7 @@ public sealed class UiLayoutSystem : IFrameSystem
 {
     private readonly List<Behaviour> _members = new();
     private readonly List<(int Depth, int Order, Behaviour Member)> _sorted = new();
+    private readonly List<Canvas> _canvases = new();
 
     /// <inheritdoc/>
     public FramePhase Phase => FramePhase.Late;
@@ -27,10 +28,13 @@ public sealed class UiLayoutSystem : IFrameSystem
     /// <summary>Fits canvases and applies every fitter and group now.</summary>
     public void Apply(World world)
     {
-        foreach (var c in ComponentRegistry<Canvas>.Of(world).Items.ToArray())
+        // A reused snapshot: refreshing may enable or disable canvases.
+        _canvases.AddRange(ComponentRegistry<Canvas>.Of(world).Items);
+        foreach (var c in _canvases)
         {
             if (c.IsActiveAndEnabled) c.Refresh();
         }
+        _canvases.Clear();
         if (_members.Count == 0) return;
         _sorted.Clear();
         foreach (var m in _members)
