@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Quillomar.Game.Lists;
+
+/// <summary>The pieces the two grid lists build alike: their viewport, content and cell placement.</summary>
+internal static class GridLayout
+{
+    // Slot numbers are derived from float positions; a position that is a whole number of cells
+    // plus a rounding error must not tip "round up" into the next slot.
+    private const float SlotTolerance = 1e-3f;
+
+    /// <summary>Rounds a position measured in cells up to a slot number, forgiving float noise at exact centres.</summary>
+    public static int CeilToSlot(float cells) => (int)MathF.Ceiling(cells - SlotTolerance);
+
+    /// <summary>
+    /// Adds "viewport" (masked by an invisible run-time sprite, covering the list exactly) under the
+    /// list and "content" (covering the viewport) under it, and wires both into the scroll view.
+    /// </summary>
+    public static (RectTransform Viewport, RectTransform Content) Build(World world, Transform list, ScrollRect scrollRect)
+    {
+        var viewportGo = world.CreateGameObject("viewport");
+        var viewport = viewportGo.UpgradeTransform<RectTransform>();
+        viewport.SetParent(list, true);
+        scrollRect.Viewport = viewport;
+
+        var contentGo = world.CreateGameObject("content");
+        var content = contentGo.UpgradeTransform<RectTransform>();
+        content.SetParent(viewport, true);
+        scrollRect.Content = content;
+
+        viewport.LocalScale = Vector3.One;
+        viewport.SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, 0f);
+        viewport.SetInsetAndSizeFromParentEdge(RectEdge.Left, 0f, 0f);
+        viewport.SetInsetAndSizeFromParentEdge(RectEdge.Right, 0f, 0f);
+        viewport.SetInsetAndSizeFromParentEdge(RectEdge.Bottom, 0f, 0f);
+        viewport.AnchorMin = Vector2.Zero;
+        viewport.AnchorMax = Vector2.One;
+
+        var mask = viewportGo.AddComponent<Mask>();
+        mask.ShowMaskGraphic = false;
+        var image = viewportGo.AddComponent<Image>();
+        image.Sprite = Sprite.Create(new Texture2D(1, 1), new Rect(0f, 0f, 1f, 1f), Vector2.Zero);
+        return (viewport, content);
+    }
+
+    /// <summary>Stretches the content over the viewport with no margins (its pivot stays at the centre).</summary>
+    public static void CoverViewport(RectTransform content)
+    {
+        content.LocalScale = Vector3.One;
+        content.OffsetMax = Vector2.Zero;
+        content.OffsetMin = Vector2.Zero;
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = Vector2.One;
+    }
+
+    /// <summary>Clones the cell template into the content at the centre of slot (c, r).</summary>
+    public static GameObject MakeCell(World world, GameObject template, RectTransform content, float cellWidth, float cellHeight, int c, int r, int objIndex)
+    {
+        var cell = world.Instantiate(template);
+        cell.SetActive(true);
+        var rt = cell.UpgradeTransform<RectTransform>();
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(0f, 1f);
+        rt.SetParent(content, true);
+        rt.LocalScale = Vector3.One;
+        rt.AnchoredPosition = new Vector2(cellWidth * 0.5f + cellWidth * c, -cellHeight * r - cellHeight * 0.5f);
+        cell.AddComponent<ScrollGridCell>().SetObjIndex(objIndex);
+        return cell;
+    }
+
+    /// <summary>The template's size, or null (with the error logged) when a list cannot lay cells of it out.</summary>
+    public static Vector2? MeasureTemplate(GameObject template, string listName)
+    {
+        var size = template.Transform is RectTransform rt ? rt.Rect.Size : Vector2.Zero;
+        if (size.X > 0f && size.Y > 0f && float.IsFinite(size.X) && float.IsFinite(size.Y)) return size;
+        GameLog.Error($"{listName}: tempCell \"{template.Name}\" has no width or height ({size.X} x {size.Y}).");
+        return null;
+    }
+}

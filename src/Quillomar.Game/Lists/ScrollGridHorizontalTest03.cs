@@ -1,0 +1,17 @@
+namespace Quillomar.Game.Lists;
+
+/// <summary>Turns its own UI rectangle into a numbered horizontal grid list of 11 cells at its first start.</summary>
+public class ScrollGridHorizontalTest03 : Behaviour
+{
+    public GameObject? tempCell;
+
+    protected override void Start()
+    {
+        var list = GameObject.AddComponent<ScrollGridHorizontal>();
+        list.tempCell = tempCell;
+        list.AddCellListener(OnCellUpdate);
+        list.SetCellCount(11);
+    }
+
+    private void OnCellUpdate(ScrollGridCell cell) => CellNumberLabel.Write(cell);
+}
