@@ -57,6 +57,11 @@ public sealed class FrameRenderer
     {
         var colour = image.DrawColor.ToRaylib();
         if (colour.A == 0) return;
+        if (GuideMaskDrawer.Handles(image))
+        {
+            GuideMaskDrawer.Draw(image, r, height, colour);
+            return;
+        }
         float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
         var drawn = r;
