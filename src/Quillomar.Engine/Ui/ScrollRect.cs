@@ -239,8 +239,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var size = new Vector2(x1 - x0, y1 - y0);
         var center = new Vector2(x0 + x1, y0 + y1) * 0.5f;
         var pivot = content.Pivot;
-        if (size.X < viewSize.X) { center.X += (pivot.X - 0.5f) * (viewSize.X - size.X); size.X = viewSize.X; }
-        if (size.Y < viewSize.Y) { center.Y += (pivot.Y - 0.5f) * (viewSize.Y - size.Y); size.Y = viewSize.Y; }
+        // Grown away from the pivot: content pinned at its top (pivot y 1) grows downwards, so a short
+        // list stays at the top of the view instead of being pushed out of it.
+        if (size.X < viewSize.X) { center.X -= (pivot.X - 0.5f) * (viewSize.X - size.X); size.X = viewSize.X; }
+        if (size.Y < viewSize.Y) { center.Y -= (pivot.Y - 0.5f) * (viewSize.Y - size.Y); size.Y = viewSize.Y; }
         return new Rect(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
     }
 
