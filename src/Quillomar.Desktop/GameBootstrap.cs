@@ -11,7 +11,13 @@ public static class GameBootstrap
         {
             Random = new SeededRandomSource(cl.Seed),
         });
-        world.Services.Set<ISettings>(new JsonFileSettings(SettingsFolder.Resolve(cl.SettingsDir), world.Log));
+        var settings = new JsonFileSettings(SettingsFolder.Resolve(cl.SettingsDir), world.Log);
+        world.Services.Set<ISettings>(settings);
+        // Local stand-ins for the platform account and the advertising service; --account-*/--ad-*
+        // switches (or StandIn.* settings) choose their answers.
+        var standIns = new StandInSwitches(cl.StandIns, settings);
+        world.Services.Set<IAccountService>(new LocalAccountService(world.MainThread, LocalAccountServiceOptions.FromSwitches(standIns, world.Log)));
+        world.Services.Set<IAdService>(new LocalAdService(world.MainThread, LocalAdServiceOptions.FromSwitches(standIns, world.Log)));
         // Headless runs record the links they would open instead of starting a browser.
         world.Services.Set<IWebLinkOpener>(headless ? new RecordingWebLinkOpener(world.Log) : new PlatformWebLinkOpener(world.Log));
         return world;
