@@ -41,4 +41,20 @@ public class ContentTests
             Assert.True(world.Resources.Load(name) is not null, $"template {name}: {string.Join("; ", log.Messages(LogLevel.Error))}");
         }
     }
+
+    [Fact]
+    public void Every_sprite_recipe_paints()
+    {
+        var world = new World(new WorldOptions { Random = new SeededRandomSource(1) });
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        var library = SpriteLibrary.Of(world);
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(ContentLocator.Find(), "sprites"), "*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            var sprite = library.Get(name);
+            Assert.True(sprite is not null, $"sprite {name}: {string.Join("; ", log.Messages(LogLevel.Error))}");
+        }
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
 }
