@@ -8,12 +8,10 @@ public class SendEventToPM : Behaviour
     public string FsmDeVariable = "";
     public string EventName = "";
     private Graph? targetFsm;
-    [NonCloned] private bool _sent;
 
-    protected override void OnEnable()
+    // The creation hook, not the enable hook: it runs once per object, and after a pool has named a clone.
+    protected override void Start()
     {
-        if (_sent) return;
-        _sent = true;
         if (!testGameObject) return;
         GraphLink.SendWithFloat(testGameObject, TargetFsmName, ref targetFsm, FsmDeVariable, 2.5f, EventName);
     }

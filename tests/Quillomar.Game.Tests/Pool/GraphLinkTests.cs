@@ -43,10 +43,15 @@ public class GraphLinkTests
         sender.GetField("EventName")!.SetValue(s, "GO");
         go.SetActive(true);
 
+        // The sender works in its creation hook, at the next frame, not inside the enabling call.
+        Assert.Equal(0f, first.GetFloat("amount").Value);
+        Assert.NotEqual("Got", first.ActiveStateName);
+        k.World.Step(0.1f);
+
         Assert.Equal(value, first.GetFloat("amount").Value);
         Assert.Equal("Got", first.ActiveStateName);
         Assert.Equal(0f, second.GetFloat("amount").Value);
-        Assert.Equal("", second.ActiveStateName); // never reached: its creation hook has not run yet
+        Assert.Equal("Idle", second.ActiveStateName);
     }
 
     [Fact]
@@ -64,6 +69,7 @@ public class GraphLinkTests
         s.FsmDeVariable = "flag"; // a bool of that name is not a float
         s.EventName = "GO";
         go.SetActive(true);
+        k.World.Step(0.1f);
 
         Assert.Equal("Got", g.ActiveStateName);
         Assert.Equal(0f, g.GetFloat("amount").Value);
@@ -84,10 +90,12 @@ public class GraphLinkTests
         s.TargetFsmName = "Park";
         s.EventName = "GO";
         go.SetActive(true);
+        k.World.Step(0.1f);
         go.SetActive(false);
         go.SetActive(true);
         s.Enabled = false;
         s.Enabled = true;
+        k.World.Step(0.1f);
 
         Assert.Equal("Got", g.ActiveStateName);
 
@@ -100,6 +108,7 @@ public class GraphLinkTests
         w.TargetFsmName = "park";
         w.EventName = "GO";
         wrongName.SetActive(true);
+        k.World.Step(0.1f);
         Assert.Equal("Got", g.ActiveStateName);
         Assert.DoesNotContain(k.Log.Entries, e => e.Level != LogLevel.Info);
     }
