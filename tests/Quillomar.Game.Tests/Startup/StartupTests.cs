@@ -61,7 +61,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void Accept_stores_consent_writes_it_out_and_loads_Start()
+    public void Accept_stores_consent_and_loads_Start()
     {
         var rig = NewRig();
         var (_, accept, _, _) = Gate(rig);
