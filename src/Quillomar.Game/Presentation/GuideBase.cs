@@ -34,7 +34,8 @@ public class GuideBase : Behaviour
     /// <summary>Takes the mask's current material and target, converts the corners and writes the centre.</summary>
     public virtual void Guide(Canvas canvas, RectTransform target)
     {
-        material = GetComponent<Image>() is { } image ? image.Material : null;
+        var image = GetComponent<Image>();
+        material = image != null ? image!.Material : null;
         this.target = target;
         target.GetWorldCorners(targetCorners);
         for (int i = 0; i < 4; i++)
