@@ -76,6 +76,30 @@ public class TradeButtonTests
         return (k, holder, sound);
     }
 
+    // The buttons look their sound holder up when they wake, so they are added to an inactive object
+    // and woken after their fields are set, as scene data does it.
+    private static JiaQian AddAsk(TradeKit k, GameObject? template)
+    {
+        var button = k.Child(k.Buttons, "JiaQian");
+        button.SetActive(false);
+        var ask = button.AddComponent<JiaQian>();
+        ask.YinXiaoBoFa = template;
+        ask.ZhuDaiMa = k.Panel;
+        button.SetActive(true);
+        return ask;
+    }
+
+    private static BuMaiLe AddWontSell(TradeKit k, GameObject template)
+    {
+        var button = k.Child(k.Buttons, "BuMaiLe");
+        button.SetActive(false);
+        var no = button.AddComponent<BuMaiLe>();
+        no.UiFuJi = k.Panel;
+        no.YinXiaoBoFa = template;
+        button.SetActive(true);
+        return no;
+    }
+
     private static GameObject SoundUnder(TradeKit k, Transform? parent)
     {
         var sounds = k.World.FindObjectsOfType<AudioSource>().Where(a => a.Transform.Parent == parent).ToArray();
@@ -86,12 +110,7 @@ public class TradeButtonTests
     public void Asking_for_more_plays_a_pooled_click_under_d1_then_sends_the_request()
     {
         var (k, holder, template) = Setup("d1");
-        var button = k.Child(k.Buttons, "JiaQian");
-        button.SetActive(false);
-        var ask = button.AddComponent<JiaQian>();
-        ask.YinXiaoBoFa = template;
-        ask.ZhuDaiMa = k.Panel;
-        button.SetActive(true);
+        var ask = AddAsk(k, template);
         holder.Name = "moved"; // looked up once, at creation
         k.ScriptGranted(d: 0f, r: 0.5f);
 
@@ -108,12 +127,7 @@ public class TradeButtonTests
     public void Wont_sell_during_the_consideration_destroys_the_panel_and_its_pending_answer_but_not_the_click()
     {
         var (k, holder, template) = Setup("AudioSource");
-        var button = k.Child(k.Buttons, "BuMaiLe");
-        button.SetActive(false);
-        var no = button.AddComponent<BuMaiLe>();
-        no.UiFuJi = k.Panel;
-        no.YinXiaoBoFa = template;
-        button.SetActive(true);
+        var no = AddWontSell(k, template);
         k.Random.Enqueue(0f, 0f, 0.5f); // request line, decision, raise; the answer never draws
         k.Trade.ShengQingJiaQian();
         k.Run(1f);
@@ -131,12 +145,7 @@ public class TradeButtonTests
     public void Without_a_sound_holder_the_click_goes_to_the_scene_root_and_survives_the_panel()
     {
         var (k, _, template) = Setup("SomethingElse");
-        var button = k.Child(k.Buttons, "BuMaiLe");
-        button.SetActive(false);
-        var no = button.AddComponent<BuMaiLe>();
-        no.UiFuJi = k.Panel;
-        no.YinXiaoBoFa = template;
-        button.SetActive(true);
+        var no = AddWontSell(k, template);
 
         no.DestroyUi();
         k.Run(TradeKit.Dt);
@@ -149,11 +158,7 @@ public class TradeButtonTests
     public void Without_a_sound_template_the_buttons_still_act_and_warn_once()
     {
         var (k, _, _) = Setup("d1");
-        var button = k.Child(k.Buttons, "JiaQian");
-        button.SetActive(false);
-        var ask = button.AddComponent<JiaQian>();
-        ask.ZhuDaiMa = k.Panel;
-        button.SetActive(true);
+        var ask = AddAsk(k, template: null);
         k.ScriptGranted(d: 0f, r: 0.5f);
         k.ScriptGranted(d: 0f, r: 0.5f);
 
