@@ -22,6 +22,20 @@ public class GraphLinkTests
             g.Variables.Add(new BoolVariable { Name = "flag" });
             return g;
         }
+
+        /// <summary>A sender aimed at <paramref name="target"/>, set up while its object is inactive and then activated.</summary>
+        public SendEventToPM Sender(string name, GameObject target, string graphName, string variable = "")
+        {
+            var go = World.CreateGameObject(name);
+            go.SetActive(false);
+            var s = go.AddComponent<SendEventToPM>();
+            s.testGameObject = target;
+            s.TargetFsmName = graphName;
+            s.FsmDeVariable = variable;
+            s.EventName = "GO";
+            go.SetActive(true);
+            return s;
+        }
     }
 
     [Theory]
@@ -61,14 +75,7 @@ public class GraphLinkTests
         var target = k.World.CreateGameObject("Target");
         var g = k.Listener(target, "Park");
 
-        var go = k.World.CreateGameObject("Sender");
-        go.SetActive(false);
-        var s = go.AddComponent<SendEventToPM>();
-        s.testGameObject = target;
-        s.TargetFsmName = "Park";
-        s.FsmDeVariable = "flag"; // a bool of that name is not a float
-        s.EventName = "GO";
-        go.SetActive(true);
+        k.Sender("Sender", target, "Park", variable: "flag"); // a bool of that name is not a float
         k.World.Step(0.1f);
 
         Assert.Equal("Got", g.ActiveStateName);
@@ -83,13 +90,8 @@ public class GraphLinkTests
         var target = k.World.CreateGameObject("Target");
         var g = k.Listener(target, "Park");
 
-        var go = k.World.CreateGameObject("Sender");
-        go.SetActive(false);
-        var s = go.AddComponent<SendEventToPM>();
-        s.testGameObject = target;
-        s.TargetFsmName = "Park";
-        s.EventName = "GO";
-        go.SetActive(true);
+        var s = k.Sender("Sender", target, "Park");
+        var go = s.GameObject;
         k.World.Step(0.1f);
         go.SetActive(false);
         go.SetActive(true);
@@ -101,13 +103,7 @@ public class GraphLinkTests
 
         // No target, and a target without a graph of the name: nothing is sent and nothing is logged.
         k.World.CreateGameObject("NoTarget").AddComponent<SendEventToPM>();
-        var wrongName = k.World.CreateGameObject("WrongName");
-        wrongName.SetActive(false);
-        var w = wrongName.AddComponent<SendEventToPM>();
-        w.testGameObject = target;
-        w.TargetFsmName = "park";
-        w.EventName = "GO";
-        wrongName.SetActive(true);
+        k.Sender("WrongName", target, "park");
         k.World.Step(0.1f);
         Assert.Equal("Got", g.ActiveStateName);
         Assert.DoesNotContain(k.Log.Entries, e => e.Level != LogLevel.Info);
