@@ -17,7 +17,6 @@ public sealed class World
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<SceneLoadOperation> _asyncLoads = new();
-    private readonly List<GameObject> _walk = new();
     private bool _registryHasHoles;
     private string? _pendingSceneLoad;
     private bool _inStep;
@@ -477,10 +476,8 @@ public sealed class World
     /// <summary>The root objects of the active scene and then of the kept objects.</summary>
     public IEnumerable<GameObject> AllRoots()
     {
-        _walk.Clear();
-        _walk.AddRange(ActiveScene.Roots);
-        _walk.AddRange(PersistentScene.Roots);
-        return _walk.ToArray();
+        // A copy: callers may create or destroy objects while they walk it.
+        return ActiveScene.Roots.Concat(PersistentScene.Roots).ToArray();
     }
 
     /// <summary>Moves a root object (or the root of the given object) to the kept scene, so loads leave it alone.</summary>

@@ -107,9 +107,8 @@ public abstract class Behaviour : Component
             IsOn = false;
             world.RunHook(this, HookKind.OnDisable);
         }
-        world.Routines.StopAll(this);
-        world.DelayedCalls.CancelAll(this);
         if (Awakened) world.RunHook(this, HookKind.OnDestroy);
+        // After the hook, so work that OnDestroy itself schedules is cancelled too.
         world.Routines.StopAll(this);
         world.DelayedCalls.CancelAll(this);
         world.UnregisterBehaviour(this);
