@@ -39,7 +39,7 @@ public static class WindowRunner
         var font = FontAtlas.Load(world.ContentRoot);
         var textures = new TextureCache();
         var frame = new FrameRenderer(textures, font);
-        var input = new RaylibInput();
+        var input = new RaylibInput(world.Log);
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         int exit = 0;

@@ -92,15 +92,18 @@ public sealed partial class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Moves the pointer and clicks the left button, in screen pixels from the top-left. The button is
-    /// held for <paramref name="holdSeconds"/>: raylib samples the button once a frame, so a press and
-    /// release arriving in the same frame (as <c>xdotool click</c> sends them) is never seen as a click.
-    /// Hold longer than the slowest frame; when the game logs its presses, prefer <see cref="Press"/>,
-    /// wait for the log line, then <see cref="Release"/>.
+    /// Moves the pointer and clicks the left button, in screen pixels from the top-left, holding the
+    /// button for <paramref name="holdSeconds"/>, as a person does.
     /// </summary>
     public void Click(int x, int y, double holdSeconds = 0.15) =>
         XDoTool("mousemove", Coord(x), Coord(y), "mousedown", "1",
             "sleep", holdSeconds.ToString("0.###", CultureInfo.InvariantCulture), "mouseup", "1");
+
+    /// <summary>
+    /// Moves the pointer and clicks with no pause between press and release (<c>xdotool click</c>), so
+    /// both normally reach the program within one frame, like a touchpad tap.
+    /// </summary>
+    public void QuickClick(int x, int y) => XDoTool("mousemove", Coord(x), Coord(y), "click", "1");
 
     /// <summary>Moves the pointer and presses the left button, leaving it down.</summary>
     public void Press(int x, int y) => XDoTool("mousemove", Coord(x), Coord(y), "mousedown", "1");
