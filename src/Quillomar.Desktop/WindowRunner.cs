@@ -14,26 +14,13 @@ public static class WindowRunner
 
     public static int Run(CommandLine cl, string firstScene)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("No display: run under a virtual screen (xvfb-run -a dotnet run --project src/Quillomar.Desktop) or use --headless --seconds S.");
-            return 3;
-        }
-
         var world = GameBootstrap.CreateWorld(cl, headless: false);
         var stdout = new ConsoleLogSink();
         world.Log.AddSink(stdout);
         Screen.SetSize(world, ReferenceWidth, ReferenceHeight);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Quillomar");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be opened.");
-            return 3;
-        }
+        RaylibLog.RouteTo(world.Log);
+        if (!WindowOpener.TryOpen(world.Log, ReferenceWidth, ReferenceHeight, "Quillomar")) return WindowOpener.FailureExitCode;
         Raylib.SetExitKey(KeyboardKey.Null);
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);

@@ -45,8 +45,11 @@ public sealed partial class VirtualDisplay : IDisposable
         ["LIBGL_ALWAYS_SOFTWARE"] = "1",
     };
 
-    /// <summary>Starts Xvfb with one screen of the given size and 24-bit colour.</summary>
-    public static VirtualDisplay Start(int width = 1280, int height = 720, TimeSpan? timeout = null)
+    /// <summary>
+    /// Starts Xvfb with one screen of the given size and 24-bit colour; without <paramref name="glx"/>
+    /// the server has no OpenGL at all, like a remote X server without GLX.
+    /// </summary>
+    public static VirtualDisplay Start(int width = 1280, int height = 720, TimeSpan? timeout = null, bool glx = true)
     {
         var start = new ProcessStartInfo(ExternalTools.Find("Xvfb") ?? throw new FileNotFoundException(
             $"Xvfb is not on PATH (apt-get install {ExternalTools.AptPackages})."))
@@ -64,6 +67,11 @@ public sealed partial class VirtualDisplay : IDisposable
         })
         {
             start.ArgumentList.Add(arg);
+        }
+        if (!glx)
+        {
+            start.ArgumentList.Add("-extension");
+            start.ArgumentList.Add("GLX");
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start Xvfb.");
