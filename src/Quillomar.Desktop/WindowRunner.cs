@@ -21,7 +21,7 @@ public static class WindowRunner
 
         RaylibLog.RouteTo(world.Log);
         if (!WindowOpener.TryOpen(world.Log, ReferenceWidth, ReferenceHeight, "Quillomar")) return WindowOpener.FailureExitCode;
-        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetExitKey(KeyboardKey.Escape); // quits like the close button: both end the loop below
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);
         var textures = new TextureCache();
