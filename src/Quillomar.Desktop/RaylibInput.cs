@@ -22,8 +22,18 @@ public sealed class RaylibInput
             log.Info($"Mouse buttons are sampled once a frame ({reason}): a press and release within one frame is not seen.");
     }
 
+    /// <summary>
+    /// True when F1 went down since the last frame. Read from raylib's queue of pressed keys, which the
+    /// window system's events fill, so a tap shorter than a frame counts too.
+    /// </summary>
+    public bool OverlayKeyPressed { get; private set; }
+
     public void Feed(World world, Letterbox box, int referenceHeight)
     {
+        OverlayKeyPressed = false;
+        for (int key; (key = Raylib.GetKeyPressed()) != 0;)
+            if (key == (int)KeyboardKey.F1) OverlayKeyPressed = true;
+
         var input = InputState.Of(world);
         input.BeginFrame();
         input.PointerPosition = box.ToReference(Raylib.GetMousePosition(), referenceHeight);

@@ -42,7 +42,7 @@ public static class WindowRunner
                 float dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ReferenceWidth, ReferenceHeight);
                 input.Feed(world, box, ReferenceHeight);
-                if (Raylib.IsKeyPressed(KeyboardKey.F1)) frame.Overlay.Visible = !frame.Overlay.Visible;
+                if (input.OverlayKeyPressed) frame.Overlay.Visible = !frame.Overlay.Visible;
                 world.Step(dt);
 
                 Raylib.BeginTextureMode(target);

@@ -37,13 +37,7 @@ public sealed class QuickClickWindowTests : IDisposable
     [Fact]
     public void A_quick_click_on_the_lists_add_button_adds_a_row()
     {
-        if (!ExternalTools.WindowToolsPresent(_output)) return;
-        if (ExternalTools.Find("import") is null)
-        {
-            Assert.False(ExternalTools.InCi, "ImageMagick's import is needed for window screenshots.");
-            _output.WriteLine("import (ImageMagick) is missing: skipped.");
-            return;
-        }
+        if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
         using var game = GameProcess.Start(display, ["--settings", _dir, "--scene", "ListsDemo"]);
         Assert.True(game.WaitForLine("Scene \"ListsDemo\" loaded.", Patience), game.Output + game.Errors);
@@ -51,31 +45,14 @@ public sealed class QuickClickWindowTests : IDisposable
 
         // The loop list, rows "1" to "7" showing; adding a row scrolls the new last row into view.
         const int X = 770, Y = 120, W = 420, H = 560;
-        var before = Screenshot(display, "before.png");
+        var before = display.Capture(Path.Combine(_dir, "before.png"));
         Thread.Sleep(500);
-        Assert.Equal(0, Differing(before, Screenshot(display, "still.png"), X, Y, W, H));
+        Assert.Equal(0, before.CountDiffering(display.Capture(Path.Combine(_dir, "still.png")), X, Y, W, H));
 
         display.QuickClick(980, 60);
         Thread.Sleep(1500);
 
-        var after = Screenshot(display, "after.png");
-        Assert.True(Differing(before, after, X, Y, W, H) > 500, "the quick click on the add button did nothing");
-    }
-
-    private PngImage Screenshot(VirtualDisplay display, string name)
-    {
-        Directory.CreateDirectory(_dir);
-        string file = Path.Combine(_dir, name);
-        ExternalTools.Run("import", ["-window", "root", "png24:" + file], display.Environment);
-        return PngImage.Load(file);
-    }
-
-    private static int Differing(PngImage a, PngImage b, int x, int y, int w, int h)
-    {
-        int n = 0;
-        for (int j = y; j < y + h; j++)
-            for (int i = x; i < x + w; i++)
-                if (!a[i, j].IsNear(b[i, j], 24)) n++;
-        return n;
+        var after = display.Capture(Path.Combine(_dir, "after.png"));
+        Assert.True(before.CountDiffering(after, X, Y, W, H) > 500, "the quick click on the add button did nothing");
     }
 }

@@ -132,6 +132,14 @@ public sealed partial class VirtualDisplay : IDisposable
             int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Saves the whole screen as a PNG (ImageMagick's import) and reads it back.</summary>
+    public PngImage Capture(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        ExternalTools.Run("import", ["-window", "root", "png24:" + file], Environment);
+        return PngImage.Load(file);
+    }
+
     /// <summary>Runs xdotool against this screen and returns what it printed.</summary>
     public string XDoTool(params string[] args)
     {
