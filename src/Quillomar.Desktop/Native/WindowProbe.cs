@@ -24,7 +24,7 @@ public static unsafe class WindowProbe
         if (!OperatingSystem.IsLinux()) return null;
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (display.Length == 0)
-            return "no display (DISPLAY is not set); run it on a virtual screen (xvfb-run -a dotnet run --project src/Quillomar.Desktop) or use --headless --seconds S";
+            return "no display (DISPLAY is not set): run it on a virtual screen (xvfb-run -a ...), or with --headless --seconds S";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X11 library (libX11.so.6) is not installed";
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
@@ -32,8 +32,13 @@ public static unsafe class WindowProbe
 
         var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        var setHandler = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
         IntPtr dpy = open(IntPtr.Zero);
         if (dpy == IntPtr.Zero) return $"no X server answers on DISPLAY={display}";
+        // Xlib's own handler ends the process on any error the server sends back, and a refused
+        // context is one; count them instead while probing.
+        delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> counting = &CountXError;
+        IntPtr previous = setHandler((IntPtr)counting);
         try
         {
             return WhyNoContext(x11, gl, dpy, display);
@@ -41,6 +46,7 @@ public static unsafe class WindowProbe
         finally
         {
             close(dpy);
+            setHandler(previous);
         }
     }
 
@@ -52,7 +58,7 @@ public static unsafe class WindowProbe
             return $"the X server on {display} has no GLX (OpenGL) extension";
 
         var queryVersion = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryVersion");
-        int major, minor;
+        int major = 0, minor = 0;
         if (queryVersion(dpy, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
             return $"the X server on {display} offers GLX {major}.{minor}; 1.3 is needed";
 
@@ -82,7 +88,7 @@ public static unsafe class WindowProbe
         return TryCoreContext(x11, gl, dpy, config) ? null : "an OpenGL 3.3 core context cannot be made (the driver offers less)";
     }
 
-    /// <summary>Makes and drops a 3.3 core context, as the window will ask for, with X errors caught.</summary>
+    /// <summary>Makes and drops a 3.3 core context, as the window will ask for.</summary>
     private static bool TryCoreContext(IntPtr x11, IntPtr gl, IntPtr dpy, IntPtr config)
     {
         var getProc = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
@@ -91,32 +97,22 @@ public static unsafe class WindowProbe
         if (createPtr == IntPtr.Zero) return false;
         var create = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)createPtr;
         var destroy = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void>)NativeLibrary.GetExport(gl, "glXDestroyContext");
-        var setHandler = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
         var sync = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)NativeLibrary.GetExport(x11, "XSync");
 
         int* attributes = stackalloc int[]
         {
             GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
         };
-        // Xlib's own handler ends the process on the error a refused context raises; count it instead.
+        sync(dpy, 0);
         _xErrors = 0;
-        delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> counting = &CountXError;
-        IntPtr previous = setHandler((IntPtr)counting);
-        try
+        IntPtr context = create(dpy, config, IntPtr.Zero, 1, attributes);
+        sync(dpy, 0); // the server's refusal arrives as an error, only once the request has gone out
+        if (context != IntPtr.Zero)
         {
-            IntPtr context = create(dpy, config, IntPtr.Zero, 1, attributes);
+            destroy(dpy, context);
             sync(dpy, 0);
-            if (context != IntPtr.Zero)
-            {
-                destroy(dpy, context);
-                sync(dpy, 0);
-            }
-            return context != IntPtr.Zero && _xErrors == 0;
         }
-        finally
-        {
-            setHandler(previous);
-        }
+        return context != IntPtr.Zero && _xErrors == 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
