@@ -9,6 +9,8 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string? SettingsDir { get; private set; }
     public bool Headless { get; private set; }
+    /// <summary>Only the usage was asked for (<c>--help</c>, <c>-h</c>): print it and do nothing else.</summary>
+    public bool Help { get; private set; }
     public float? Seconds { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public float ScreenshotAfter { get; private set; } = 1f;
@@ -40,6 +42,7 @@ public sealed class CommandLine
                     c.Seed = int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException($"--seed needs a whole number, not \"{s}\".");
                     break;
                 case "--settings": c.SettingsDir = Value(); break;
+                case "--help" or "-h": c.Help = true; return c;
                 case "--headless": c.Headless = true; break;
                 case "--seconds": c.Seconds = Seconds(); break;
                 case "--screenshot": c.ScreenshotFile = Value(); break;
@@ -62,5 +65,15 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Quillomar.Desktop [--scene NAME] [--seed N] [--settings DIR]\n" +
         "                         [--headless --seconds S] [--screenshot FILE --after S]\n" +
-        "                         [--NAME=VALUE stand-in switches]";
+        "                         [--NAME=VALUE stand-in switches] [--help]\n" +
+        "  --scene NAME           start in that scene (content/scenes/NAME.scene.json) instead of the consent gate\n" +
+        "  --seed N               seed the random source, for a run that repeats\n" +
+        "  --settings DIR         keep settings.json in DIR instead of the user's config folder\n" +
+        "  --headless --seconds S run S seconds of game time without a window, the log on standard output\n" +
+        "  --screenshot FILE --after S\n" +
+        "                         save the window as a PNG after S seconds of game time, then exit\n" +
+        "  --NAME=VALUE           answers of the local account and advert stand-ins, such as\n" +
+        "                         --account-compliance=1100 or --ad-show=skip\n" +
+        "  --help, -h             print this and exit\n" +
+        "In the window: F1 shows or hides the debug overlay, Escape quits.";
 }

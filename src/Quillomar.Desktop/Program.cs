@@ -12,5 +12,11 @@ catch (ArgumentException ex)
     return 2;
 }
 
+if (cl.Help)
+{
+    Console.Out.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
 const string FirstScene = "Consent";
 return cl.Headless ? HeadlessRunner.Run(cl, FirstScene) : WindowRunner.Run(cl, FirstScene);

@@ -18,6 +18,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public static RaylibAudio? TryStart(World world)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

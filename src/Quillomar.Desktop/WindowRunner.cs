@@ -14,32 +14,19 @@ public static class WindowRunner
 
     public static int Run(CommandLine cl, string firstScene)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("No display: run under a virtual screen (xvfb-run -a dotnet run --project src/Quillomar.Desktop) or use --headless --seconds S.");
-            return 3;
-        }
-
         var world = GameBootstrap.CreateWorld(cl, headless: false);
         var stdout = new ConsoleLogSink();
         world.Log.AddSink(stdout);
         Screen.SetSize(world, ReferenceWidth, ReferenceHeight);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Quillomar");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be opened.");
-            return 3;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibLog.RouteTo(world.Log);
+        if (!WindowOpener.TryOpen(world.Log, ReferenceWidth, ReferenceHeight, "Quillomar")) return WindowOpener.FailureExitCode;
+        Raylib.SetExitKey(KeyboardKey.Escape); // quits like the close button: both end the loop below
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);
         var textures = new TextureCache();
         var frame = new FrameRenderer(textures, font);
-        var input = new RaylibInput();
+        var input = new RaylibInput(world.Log);
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         int exit = 0;
@@ -55,7 +42,7 @@ public static class WindowRunner
                 float dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ReferenceWidth, ReferenceHeight);
                 input.Feed(world, box, ReferenceHeight);
-                if (Raylib.IsKeyPressed(KeyboardKey.F1)) frame.Overlay.Visible = !frame.Overlay.Visible;
+                if (input.OverlayKeyPressed) frame.Overlay.Visible = !frame.Overlay.Visible;
                 world.Step(dt);
 
                 Raylib.BeginTextureMode(target);

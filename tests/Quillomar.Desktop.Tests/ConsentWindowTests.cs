@@ -28,23 +28,10 @@ public sealed class ConsentWindowTests : IDisposable
     private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
         => image.Count(p => p.IsNear(colour, 12), x, y, w, h) / (double)(w * h);
 
-    private PngImage Screenshot(VirtualDisplay display, string file)
-    {
-        Directory.CreateDirectory(_settings);
-        ExternalTools.Run("import", new[] { "-window", "root", "png24:" + file }, display.Environment);
-        return PngImage.Load(file);
-    }
-
     [Fact]
     public void Consent_panel_is_drawn_then_accept_shows_the_loading_scene_and_the_next_run_skips_the_gate()
     {
-        if (!ExternalTools.WindowToolsPresent(_output)) return;
-        if (ExternalTools.Find("import") is null)
-        {
-            Assert.False(ExternalTools.InCi, "ImageMagick's import is needed for window screenshots.");
-            _output.WriteLine("import (ImageMagick) is missing: skipped.");
-            return;
-        }
+        if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
 
         // 1. The program's own screenshot of the first scene: the panel and its buttons are drawn.
@@ -69,7 +56,7 @@ public sealed class ConsentWindowTests : IDisposable
             display.Click(790, 563, holdSeconds: 0.4);
             Assert.True(live.WaitForLine("Scene \"Start\" loaded.", Patience), "accept did not load Start: " + live.Output);
             Thread.Sleep(1500);
-            var loading = Screenshot(display, Shot("start.png"));
+            var loading = display.Capture(Shot("start.png"));
             Assert.True(Share(loading, Panel, 300, 330, 680, 140) < 0.05, "the panel is gone");
             Assert.True(loading.Count(p => p.IsNear(BarFill, 12), 320, 342, 640, 36) > 200, "the loading bar is filling");
         }

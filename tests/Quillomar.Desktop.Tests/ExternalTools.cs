@@ -41,6 +41,18 @@ public static class ExternalTools
         return false;
     }
 
+    /// <summary>Whether window tests can also take screenshots (<see cref="VirtualDisplay.Capture"/>); the same rule for CI.</summary>
+    public static bool ScreenshotToolsPresent(ITestOutputHelper output)
+    {
+        if (!WindowToolsPresent(output))
+            return false;
+        if (Find("import") is not null)
+            return true;
+        Assert.False(InCi, "ImageMagick's import is needed for window screenshots.");
+        output.WriteLine("import (ImageMagick) is missing: skipped.");
+        return false;
+    }
+
     /// <summary>Runs a short-lived tool to completion and returns its standard output.</summary>
     public static string Run(string tool, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null,
         TimeSpan? timeout = null)

@@ -67,6 +67,21 @@ public sealed class PngImage
         return n;
     }
 
+    /// <summary>How many pixels of the rectangle differ from the same pixels of <paramref name="other"/> by more than <paramref name="tolerance"/>.</summary>
+    public int CountDiffering(PngImage other, int x, int y, int width, int height, int tolerance = 24)
+    {
+        int n = 0;
+        for (int py = y; py < y + height; py++)
+        {
+            for (int px = x; px < x + width; px++)
+            {
+                if (!this[px, py].IsNear(other[px, py], tolerance))
+                    n++;
+            }
+        }
+        return n;
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(ReadOnlySpan<byte> png)

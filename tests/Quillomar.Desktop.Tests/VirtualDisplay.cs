@@ -45,8 +45,11 @@ public sealed partial class VirtualDisplay : IDisposable
         ["LIBGL_ALWAYS_SOFTWARE"] = "1",
     };
 
-    /// <summary>Starts Xvfb with one screen of the given size and 24-bit colour.</summary>
-    public static VirtualDisplay Start(int width = 1280, int height = 720, TimeSpan? timeout = null)
+    /// <summary>
+    /// Starts Xvfb with one screen of the given size and 24-bit colour; without <paramref name="glx"/>
+    /// the server has no OpenGL at all, like a remote X server without GLX.
+    /// </summary>
+    public static VirtualDisplay Start(int width = 1280, int height = 720, TimeSpan? timeout = null, bool glx = true)
     {
         var start = new ProcessStartInfo(ExternalTools.Find("Xvfb") ?? throw new FileNotFoundException(
             $"Xvfb is not on PATH (apt-get install {ExternalTools.AptPackages})."))
@@ -64,6 +67,11 @@ public sealed partial class VirtualDisplay : IDisposable
         })
         {
             start.ArgumentList.Add(arg);
+        }
+        if (!glx)
+        {
+            start.ArgumentList.Add("-extension");
+            start.ArgumentList.Add("GLX");
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start Xvfb.");
@@ -92,15 +100,18 @@ public sealed partial class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Moves the pointer and clicks the left button, in screen pixels from the top-left. The button is
-    /// held for <paramref name="holdSeconds"/>: raylib samples the button once a frame, so a press and
-    /// release arriving in the same frame (as <c>xdotool click</c> sends them) is never seen as a click.
-    /// Hold longer than the slowest frame; when the game logs its presses, prefer <see cref="Press"/>,
-    /// wait for the log line, then <see cref="Release"/>.
+    /// Moves the pointer and clicks the left button, in screen pixels from the top-left, holding the
+    /// button for <paramref name="holdSeconds"/>, as a person does.
     /// </summary>
     public void Click(int x, int y, double holdSeconds = 0.15) =>
         XDoTool("mousemove", Coord(x), Coord(y), "mousedown", "1",
             "sleep", holdSeconds.ToString("0.###", CultureInfo.InvariantCulture), "mouseup", "1");
+
+    /// <summary>
+    /// Moves the pointer and clicks with no pause between press and release (<c>xdotool click</c>), so
+    /// both normally reach the program within one frame, like a touchpad tap.
+    /// </summary>
+    public void QuickClick(int x, int y) => XDoTool("mousemove", Coord(x), Coord(y), "click", "1");
 
     /// <summary>Moves the pointer and presses the left button, leaving it down.</summary>
     public void Press(int x, int y) => XDoTool("mousemove", Coord(x), Coord(y), "mousedown", "1");
@@ -119,6 +130,14 @@ public sealed partial class VirtualDisplay : IDisposable
             throw new InvalidOperationException($"Unexpected xdotool output: {said}");
         return (int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture),
             int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Saves the whole screen as a PNG (ImageMagick's import) and reads it back.</summary>
+    public PngImage Capture(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        ExternalTools.Run("import", ["-window", "root", "png24:" + file], Environment);
+        return PngImage.Load(file);
     }
 
     /// <summary>Runs xdotool against this screen and returns what it printed.</summary>
