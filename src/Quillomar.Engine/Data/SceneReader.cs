@@ -16,6 +16,9 @@ public static class SceneReader
     /// <summary>How deeply JSON may nest in one file (objects in children in objects ...).</summary>
     public const int MaxJsonDepth = 64;
 
+    /// <summary>The largest file read (the biggest shipped scene is a small fraction of it).</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -60,7 +63,17 @@ public static class SceneReader
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Read against a cap, not the reported length: a link to a device reports none and never ends.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + n > MaxFileBytes) throw new SceneDataException(file, "", "", $"larger than {MaxFileBytes / (1024 * 1024)} MiB");
+                buffer.Write(chunk, 0, n);
+            }
+            bytes = buffer.ToArray();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

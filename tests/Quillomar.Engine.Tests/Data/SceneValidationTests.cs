@@ -149,4 +149,15 @@ public class SceneValidationTests
         var ex = Assert.Throws<SceneDataException>(() => SceneReader.Decode(broken, "Bad.scene.json"));
         Assert.Equal("Bad.scene.json: object \"\": not valid UTF-8 text (at byte 9)", ex.Message);
     }
+
+    [Fact]
+    public void A_file_that_never_ends_is_refused_at_the_size_cap()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        using var content = new TempContent();
+        File.CreateSymbolicLink(Path.Combine(content.Root, "templates", "Endless.json"), "/dev/zero");
+        var tw = new TestWorld(contentRoot: content.Root);
+        Assert.Null(tw.World.Resources.Load("Endless"));
+        Assert.Equal($"Endless.json: object \"\": larger than {SceneReader.MaxFileBytes / (1024 * 1024)} MiB", Assert.Single(tw.Errors));
+    }
 }
