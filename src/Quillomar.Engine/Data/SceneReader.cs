@@ -212,7 +212,15 @@ public static class SceneReader
 
         // A companion added on behalf of an earlier component is reused, not duplicated.
         Component? component = go.Components.FirstOrDefault(c => c.GetType() == type && !claimed.Contains(c) && c is not Transform);
-        component ??= go.AddComponent(type);
+        try
+        {
+            component ??= go.AddComponent(type);
+        }
+        catch (Exception ex) when (ex is not SceneDataException)
+        {
+            if (ex is System.Reflection.TargetInvocationException { InnerException: { } inner }) ex = inner;
+            throw ctx.Fail(path, $"{where}.type", $"{type.Name} cannot be added: {ex.GetType().Name}: {ex.Message}");
+        }
         claimed.Add(component);
 
         if (ce.TryGetProperty("enabled", out var en))

@@ -28,6 +28,23 @@ public class SceneValidationTests
         public object? loose;
     }
 
+    /// <summary>Game code that throws while a file is read: a constructor and a property setter.</summary>
+    public sealed class Touchy : Behaviour
+    {
+        private int _size;
+
+        public int Size
+        {
+            get => _size;
+            set => _size = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a size cannot be negative");
+        }
+    }
+
+    public sealed class Unmakeable : Behaviour
+    {
+        public Unmakeable() => throw new InvalidOperationException("made only in code");
+    }
+
     private static string SceneWith(string fields) =>
         """{"name":"S","children":[{"name":"A","children":[{"name":"B","components":[{"type":"Numbers","fields":{""" + fields + "}}]}]}]}";
 
@@ -124,6 +141,8 @@ public class SceneValidationTests
         { "scale overflows a float", """{"name":"S","children":[{"name":"A","scale":1e39}]}""", false, "A", "scale", "out of range for a float" },
         { "rotation overflows a float", """{"name":"S","children":[{"name":"A","rotation":[0,0,-1e39]}]}""", false, "A", "rotation", "out of range for a float" },
         { "rect size overflows a float", """{"name":"S","children":[{"name":"A","rect":{"SizeDelta":[1e39,10]}}]}""", false, "A", "rect.SizeDelta", "out of range" },
+        { "a setter refuses the value", """{"name":"S","children":[{"name":"A","components":[{"type":"Touchy","fields":{"Size":-1}}]}]}""", false, "A", "Touchy.Size", "ArgumentOutOfRangeException: a size cannot be negative" },
+        { "a component that cannot be made", """{"name":"S","children":[{"name":"A","components":[{"type":"Unmakeable"}]}]}""", false, "A", "components[0].type", "Unmakeable cannot be added: InvalidOperationException: made only in code" },
         { "nesting past the parser's limit", "{\"name\":\"S\",\"children\":[" + string.Concat(Enumerable.Repeat("{\"name\":\"N\",\"children\":[", 70)) + "]" + string.Concat(Enumerable.Repeat("}]", 70)) + "}", false, "", "", "not valid JSON" },
     };
 
