@@ -25,6 +25,8 @@ public sealed class FrameRenderer
 
     public DebugOverlay Overlay { get; } = new();
 
+    public LoadErrorBanner LoadError { get; } = new();
+
     public void Draw(World world, int width, int height)
     {
         if (world.Services.Get<IFontMetrics>() is null) world.Services.Set<IFontMetrics>(new RaylibFontMetrics(_font.Font));
@@ -50,6 +52,7 @@ public sealed class FrameRenderer
         {
             Raylib.DrawTextEx(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, 0f, label.Color.ToRaylib());
         }
+        LoadError.Draw(world, _font.Font, width, height);
         Overlay.Draw(world, _font.Font, width, height);
     }
 

@@ -5,15 +5,19 @@ public static class HeadlessRunner
 {
     public const float FixedDt = 1f / 60f;
 
+    /// <summary>The exit code of a run in which a scene's data did not load (headless or windowed).</summary>
+    public const int SceneLoadFailedExit = 4;
+
     public static int Run(CommandLine cl, string firstScene)
     {
         var world = GameBootstrap.CreateWorld(cl, headless: true);
         world.Log.AddSink(new ConsoleLogSink());
         string scene = cl.Scene ?? firstScene;
-        if (!world.LoadSceneNow(scene)) return 2;
+        if (!world.LoadSceneNow(scene)) return world.SceneLoadFailures > 0 ? SceneLoadFailedExit : 2;
         int frames = (int)MathF.Round(cl.Seconds.GetValueOrDefault() / FixedDt);
         for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(FixedDt);
         Console.Out.Flush();
-        return 0;
+        // A later scene that did not load left the run in the scene before it: not a success.
+        return world.SceneLoadFailures > 0 ? SceneLoadFailedExit : 0;
     }
 }

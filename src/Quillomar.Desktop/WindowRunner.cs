@@ -33,7 +33,8 @@ public static class WindowRunner
         try
         {
             string scene = cl.Scene ?? firstScene;
-            if (!world.LoadSceneNow(scene)) return 2;
+            // A scene whose data does not load keeps the window open with the reason on screen.
+            if (!world.LoadSceneNow(scene) && world.SceneLoadFailures == 0) return 2;
             bool fixedStep = cl.ScreenshotFile is not null;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
@@ -81,6 +82,6 @@ public static class WindowRunner
             Raylib.CloseWindow();
             Console.Out.Flush();
         }
-        return exit;
+        return exit == 0 && world.SceneLoadFailures > 0 ? HeadlessRunner.SceneLoadFailedExit : exit;
     }
 }

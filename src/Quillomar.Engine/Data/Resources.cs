@@ -6,8 +6,13 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class Resources
 {
+    /// <summary>How many templates may be read inside one another (a template naming a template ...).</summary>
+    public const int MaxNesting = 32;
+
     private readonly World _world;
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    // The templates being read right now, outermost first: a name met again is a cycle.
+    private readonly List<string> _reading = new();
 
     internal Resources(World world) => _world = world;
 
@@ -29,14 +34,9 @@ public sealed class Resources
             _world.Log.Error($"Resources.Load: refused template name \"{name}\".");
             return null;
         }
-        if (_templates.TryGetValue(name, out var cached)) return cached;
-        var path = Path.Combine(_world.ContentRoot, "templates", name + ".json");
-        if (!File.Exists(path)) return null;
         try
         {
-            var template = SceneReader.ReadTemplateFile(path, _world);
-            _templates[name] = template;
-            return template;
+            return LoadOrThrow(name);
         }
         catch (SceneDataException ex)
         {
@@ -44,4 +44,32 @@ public sealed class Resources
             return null;
         }
     }
+
+    /// <summary>The template, or null when there is no such file; throws when its file does not read.</summary>
+    internal GameObject? LoadOrThrow(string name)
+    {
+        if (_templates.TryGetValue(name, out var cached)) return cached;
+        var path = Path.Combine(_world.ContentRoot, "templates", name + ".json");
+        if (!File.Exists(path)) return null;
+        _reading.Add(name);
+        try
+        {
+            var template = SceneReader.ReadTemplateFile(path, _world, FileOf(name));
+            _templates[name] = template;
+            return template;
+        }
+        finally
+        {
+            _reading.RemoveAt(_reading.Count - 1);
+        }
+    }
+
+    internal bool IsReading(string name) => _reading.Contains(name);
+
+    internal int ReadingDepth => _reading.Count;
+
+    /// <summary>The files being read, outermost first, then <paramref name="next"/>: "A.json -> B.json -> A.json".</summary>
+    internal string ReadingChain(string next) => string.Join(" -> ", _reading.Append(next).Select(FileOf));
+
+    private static string FileOf(string name) => name + ".json";
 }

@@ -39,14 +39,20 @@ public sealed class SceneCatalog
         return names.ToList();
     }
 
-    internal void Build(string name, Scene scene)
+    /// <summary>
+    /// Reads a scene file into detached roots, touching nothing in the world; null for a scene built by
+    /// code. Throws <see cref="SceneDataException"/> when the file does not load.
+    /// </summary>
+    internal List<GameObject>? Read(string name) => _code.ContainsKey(name) ? null : SceneReader.ReadFile(PathOf(name), _world);
+
+    /// <summary>Fills <paramref name="scene"/> with roots from <see cref="Read"/>, or runs the scene's code when they are null.</summary>
+    internal void Build(string name, Scene scene, List<GameObject>? roots)
     {
-        if (_code.TryGetValue(name, out var build))
+        if (roots is null)
         {
-            build(_world);
+            if (_code.TryGetValue(name, out var build)) build(_world);
             return;
         }
-        var roots = SceneReader.ReadFile(PathOf(name), _world);
         foreach (var root in roots) _world.Adopt(root, null, scene);
         foreach (var root in roots) root.RefreshHierarchy();
     }

@@ -17,8 +17,16 @@ public sealed class SceneLoadOperation
     /// <summary>True once the new scene is active (or the load failed).</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>True when the scene did not exist.</summary>
+    /// <summary>True when the scene did not exist or its data did not load; the scene that was running stays.</summary>
     public bool Failed { get; private set; }
+
+    /// <summary>Why the load failed (the data error, naming the file, object and field), or null.</summary>
+    public string? Error { get; private set; }
+
+    // The scene read ahead, while the operation waits for activation; null for a scene built by code.
+    internal List<GameObject>? Roots { get; set; }
+
+    internal bool IsRead { get; set; }
 
     /// <summary>Raised once the new scene is active.</summary>
     public event Action<SceneLoadOperation>? Completed;
@@ -30,8 +38,9 @@ public sealed class SceneLoadOperation
         Completed?.Invoke(this);
     }
 
-    internal void Fail()
+    internal void Fail(string? error = null)
     {
+        Error = error;
         Failed = true;
         IsDone = true;
     }

@@ -46,4 +46,41 @@ public class ListsDemoSceneTests
         Assert.DoesNotContain("1", labels);
         Assert.Empty(log.Messages(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_demo_starts_with_the_count_its_scene_sets_and_adds_the_next_number(uint count)
+    {
+        TypeDirectory.Register(typeof(GameAssembly).Assembly);
+        // The shipped content with only the demo's count changed.
+        var content = ContentLocator.Find();
+        var root = Path.Combine(Path.GetTempPath(), "quillomar-lists-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "scenes"));
+            foreach (var dir in Directory.EnumerateDirectories(content).Where(d => Path.GetFileName(d) != "scenes"))
+                Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(dir)), dir);
+            var scene = File.ReadAllText(Path.Combine(content, "scenes", "ListsDemo.scene.json"));
+            Assert.Contains("\"count\": 20,", scene);
+            File.WriteAllText(Path.Combine(root, "scenes", "ListsDemo.scene.json"), scene.Replace("\"count\": 20,", $"\"count\": {count},"));
+
+            var world = new World(new WorldOptions { Random = new SeededRandomSource(1), ContentRoot = root });
+            var log = new MemoryLogSink();
+            world.Log.AddSink(log);
+            Assert.True(world.LoadSceneNow("ListsDemo"));
+            world.Run(3);
+            List<string> Labels() => world.FindObjectsOfType<TextItem>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.text!.text).ToList();
+            Assert.Equal(Enumerable.Range(1, (int)count).Select(n => n.ToString()), Labels().Order(StringComparer.Ordinal));
+
+            Frame(world, input => { input.PointerPosition = new Vector2(980f, 660f); input.PressPointer(); input.ReleasePointer(); });
+            world.Run(30);
+            Assert.Contains((count + 1).ToString(), Labels());
+            Assert.Empty(log.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
