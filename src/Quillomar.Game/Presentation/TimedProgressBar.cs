@@ -41,6 +41,9 @@ public abstract class TimedProgressBar : Behaviour
     private IEnumerator Run()
     {
         float elapsed = 0f;
+        // A duration of zero or less (or not a number) would divide into NaN or never grow the counter,
+        // leaving the bar stuck and its event unsent: such a run is over before it starts.
+        if (!(loadDuration > 0f)) curCount = allCount;
         while (curCount < allCount)
         {
             elapsed += Time.DeltaTime;
