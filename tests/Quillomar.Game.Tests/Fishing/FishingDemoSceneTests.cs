@@ -16,6 +16,21 @@ public class FishingDemoSceneTests
         go!.GetComponent<Button>()!.OnClick.Invoke();
     }
 
+    /// <summary>The demo scene loaded and running, with the fishing screen opened.</summary>
+    private static (World World, MemoryLogSink Log) Demo(IRandomSource random)
+    {
+        Singleton<PoolManager>.ResetForTests();
+        TypeDirectory.Register(typeof(GameAssembly).Assembly);
+        var world = new World(new WorldOptions { Random = random });
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        Assert.True(world.LoadSceneNow("FishingDemo"));
+        world.Run(10, FishKit.Dt);
+        Click(world, "DiaoYuButton");
+        world.RunFor(0.5f, FishKit.Dt);
+        return (world, log);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -23,15 +38,7 @@ public class FishingDemoSceneTests
     [InlineData(3)]
     public void The_line_ends_on_the_float_wherever_it_lands_until_the_lift(int spot)
     {
-        Singleton<PoolManager>.ResetForTests();
-        TypeDirectory.Register(typeof(GameAssembly).Assembly);
-        var world = new World(new WorldOptions { Random = new ShapedRandom().Ints(0, 4, spot) });
-        var log = new MemoryLogSink();
-        world.Log.AddSink(log);
-        Assert.True(world.LoadSceneNow("FishingDemo"));
-        world.Run(10, FishKit.Dt);
-        Click(world, "DiaoYuButton");
-        world.RunFor(0.5f, FishKit.Dt);
+        var (world, log) = Demo(new ShapedRandom().Ints(0, 4, spot));
         var angler = world.Find("DiaoYuLao")!.GetComponent<SkeletalAnimation>()!;
         var spots = world.Find("YuPiaoDian")!.Transform;
 
@@ -61,17 +68,8 @@ public class FishingDemoSceneTests
     [Fact]
     public void Open_cast_bite_lift_and_close()
     {
-        Singleton<PoolManager>.ResetForTests();
-        TypeDirectory.Register(typeof(GameAssembly).Assembly);
         var random = new ShapedRandom().Floats(3f, 6f, 3f).Ints(1, 4, 3);
-        var world = new World(new WorldOptions { Random = random });
-        var log = new MemoryLogSink();
-        world.Log.AddSink(log);
-        Assert.True(world.LoadSceneNow("FishingDemo"));
-        world.Run(10, FishKit.Dt);
-
-        Click(world, "DiaoYuButton");
-        world.RunFor(0.5f, FishKit.Dt);
+        var (world, log) = Demo(random);
         Assert.False(world.Find("Camera01"));
         Assert.True(world.Find("DiaoYuMianBan"));
         Assert.True(world.Find("d1")!.Transform.Find("YinXiao_DiaoYu_DianJi"));

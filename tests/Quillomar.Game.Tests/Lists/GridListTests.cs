@@ -57,6 +57,13 @@ public class GridListTests
         { 'V', 3f, 4.5f, 66, 100f, 61f },
         { 'V', 0.5f, 3.2f, 30, 100f, 37f },
         { 'V', 4.5f, 6.2f, 300, 45.7f, 23f },
+        // thousands of periods travelled, so a position moved period by period would drift off its slot
+        { 'H', 12.25f, 2.4f, 4000, 45.7f, 151f },
+        { 'H', 6f, 2.4f, 4000, 45.7f, 151f },
+        { 'V', 2.4f, 12.25f, 4000, 45.7f, 151f },
+        { 'H', 7.3f, 3f, 6000, 33.3f, 97f },
+        { 'V', 3f, 7.3f, 6000, 33.3f, 97f },
+        { 'V', 2f, 4.5f, 3000, 61.9f, 211f },
     };
 
     [Theory]
@@ -68,28 +75,6 @@ public class GridListTests
         int objects = grid.Cells.Count;
         grid.ScrollThroughChecking(step);
         Assert.Equal(objects, grid.Cells.Count);
-        Assert.Empty(grid.Kit.Errors);
-    }
-
-    public static TheoryData<char, float, float, int, float, float> LongScrollCases => new()
-    {
-        // kind, view width and height in cells, cells, cell width (= height), pixels per frame:
-        // thousands of periods travelled, so a position moved period by period would drift off its slot
-        { 'H', 12.25f, 2.4f, 4000, 45.7f, 151f },
-        { 'H', 6f, 2.4f, 4000, 45.7f, 151f },
-        { 'V', 2.4f, 12.25f, 4000, 45.7f, 151f },
-        { 'H', 7.3f, 3f, 6000, 33.3f, 97f },
-        { 'V', 3f, 7.3f, 6000, 33.3f, 97f },
-        { 'V', 2f, 4.5f, 3000, 61.9f, 211f },
-    };
-
-    [Theory]
-    [MemberData(nameof(LongScrollCases))]
-    public void A_long_scroll_keeps_every_slot_showing_its_own_index(char kind, float wide, float high, int count, float cell, float step)
-    {
-        var grid = new GridUnderTest(kind, wide, high, new Vector2(cell, cell));
-        grid.SetCount(count);
-        grid.ScrollThroughChecking(step);
         Assert.Empty(grid.Kit.Errors);
     }
 
