@@ -29,7 +29,9 @@ public abstract class TimedProgressBar : Behaviour
     {
         if (loadingCoroutine != null) StopRoutine(loadingCoroutine);
         curCount = 0f;
-        loadingCoroutine = StartRoutine(Run());
+        var run = StartRoutine(Run());
+        // A run with nothing to wait for is over inside the call and has already cleared its handle.
+        loadingCoroutine = run.IsDone ? null : run;
     }
 
     /// <summary>The object whose graph is told at the end, or null to tell nobody.</summary>
