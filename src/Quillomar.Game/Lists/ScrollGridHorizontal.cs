@@ -52,7 +52,7 @@ public class ScrollGridHorizontal : Behaviour
         CreateCells();
     }
 
-    /// <summary>Builds the list once; <see cref="SetCellCount"/> calls it while the list is not built.</summary>
+    /// <summary>Builds the list once (<see cref="SetCellCount"/> calls it while the list is not built); a call on a built list is refused with a warning.</summary>
     public void Init()
     {
         if (inited)
