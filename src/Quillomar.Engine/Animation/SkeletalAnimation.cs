@@ -17,6 +17,15 @@ public sealed class SkeletalAnimation : Behaviour
     /// <summary>The animations.</summary>
     public List<SkeletalClip> Clips = new();
 
+    /// <summary>
+    /// The bone that stretches from its joint to <see cref="ReachTarget"/> while one is set (a fishing
+    /// line ending at its float wherever the float lies); "" for none.
+    /// </summary>
+    public string ReachBone = "";
+
+    /// <summary>Where <see cref="ReachBone"/> ends while it is set and alive; unset, the bone follows the rig again.</summary>
+    [NonCloned] public Transform? ReachTarget;
+
     private string _current = "";
     private SkeletalClip? _clip;
     private float _time;
@@ -141,6 +150,8 @@ public sealed class SkeletalAnimation : Behaviour
     public int GetPose(Span<BonePose> into)
     {
         int count = Math.Min(into.Length, Bones.Count);
+        bool reaching = ReachBone.Length > 0 && ReachTarget != null;
+        Vector2 reachPoint = reaching ? LocalPoint(ReachTarget!.Position) : Vector2.Zero;
         for (int b = 0; b < count; b++)
         {
             var bone = Bones[b];
@@ -159,6 +170,13 @@ public sealed class SkeletalAnimation : Behaviour
                 joint = bone.Offset + dOffset;
                 angle = bone.Angle + dAngle;
             }
+            if (reaching && bone.Name == ReachBone)
+            {
+                var towards = reachPoint - joint;
+                if (towards.LengthSquared() > 0f) angle = MathF.Atan2(towards.Y, towards.X) * (180f / MathF.PI);
+                into[b] = new BonePose(joint, reachPoint, angle, bone.Width, bone.Tint);
+                continue;
+            }
             into[b] = new BonePose(joint, joint + Rotate(new Vector2(bone.Length, 0f), angle), angle, bone.Width, bone.Tint);
         }
         if (FlipX)
@@ -171,6 +189,13 @@ public sealed class SkeletalAnimation : Behaviour
             }
         }
         return count;
+    }
+
+    // The pose is built unmirrored and mirrored at the end, so a world point is unmirrored here.
+    private Vector2 LocalPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        return new Vector2(FlipX ? -local.X : local.X, local.Y);
     }
 
     // Scene data may name the animation before it lists the clips, so the lookup is repeated until it holds.

@@ -12,6 +12,7 @@ public sealed class AudioSource : Behaviour
     private float _pitch = 1f;
     private bool _loop;
     private bool _playing;
+    [NonCloned] private bool _playAtEnable;
 
     /// <summary>The clip to play.</summary>
     public AudioClip? Clip { get; set; }
@@ -49,10 +50,20 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
 
-    /// <summary>Plays <see cref="Clip"/> from the start (a source without a clip stays silent).</summary>
+    /// <summary>
+    /// Plays <see cref="Clip"/> from the start (a source without a clip stays silent). Asked for while
+    /// the source's object is being shown but before the source's own enable has run (a component
+    /// above it on the object playing from its enable), the play starts at that enable. A disabled
+    /// source, or one on a hidden object, ignores it.
+    /// </summary>
     public void Play()
     {
-        if (Clip is not { } clip || World is not { } world || !IsActiveAndEnabled) return;
+        if (Clip is not { } clip || World is not { } world) return;
+        if (!IsActiveAndEnabled)
+        {
+            _playAtEnable = Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+            return;
+        }
         if (_playing) Backend(world).Stop(this);
         Time = 0f;
         _playing = clip.Length > 0f;
@@ -62,6 +73,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops playing; stopping a silent source does nothing.</summary>
     public void Stop()
     {
+        _playAtEnable = false;
         if (!_playing) return;
         _playing = false;
         Time = 0f;
@@ -71,7 +83,9 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        if (PlayOnAwake) Play();
+        bool asked = _playAtEnable;
+        _playAtEnable = false;
+        if (asked || PlayOnAwake) Play();
     }
 
     /// <inheritdoc/>

@@ -5,12 +5,27 @@ namespace Quillomar.Game.Lists;
 /// <summary>The pieces the two grid lists build alike: their viewport, content and cell placement.</summary>
 internal static class GridLayout
 {
-    // Slot numbers are derived from float positions; a position that is a whole number of cells
-    // plus a rounding error must not tip "round up" into the next slot.
-    private const float SlotTolerance = 1e-3f;
+    // A cell object's slot is read back from its float position. Positions are always set to a slot's
+    // centre computed from the slot number, never by adding periods to the previous position: after
+    // thousands of periods that sum drifts by more than any fixed tolerance, and "round up" then tips
+    // the object into its neighbour's slot. Rounding to the nearest slot absorbs what noise remains.
 
-    /// <summary>Rounds a position measured in cells up to a slot number, forgiving float noise at exact centres.</summary>
-    public static int CeilToSlot(float cells) => (int)MathF.Ceiling(cells - SlotTolerance);
+    /// <summary>The slot whose centre lies nearest <paramref name="offset"/> (measured from the content's edge along one axis).</summary>
+    public static int NearestSlot(float offset, float cell) => (int)MathF.Round((offset - cell * 0.5f) / cell);
+
+    /// <summary>The centre of slot <paramref name="slot"/> along one axis, measured from the content's edge.</summary>
+    public static float SlotCentre(int slot, float cell) => cell * 0.5f + cell * slot;
+
+    /// <summary>
+    /// Calls every listener with the cell, over a copy of the listener list taken when the list last
+    /// changed, so a listener that adds or removes listeners during its call does not make the others
+    /// skip (or repeat) a cell.
+    /// </summary>
+    public static void CallListeners(List<Action<ScrollGridCell>> listeners, ref Action<ScrollGridCell>[]? snapshot, ScrollGridCell cell)
+    {
+        var calls = snapshot ??= listeners.ToArray();
+        for (int i = 0; i < calls.Length; i++) calls[i](cell);
+    }
 
     /// <summary>
     /// Adds "viewport" (masked by an invisible run-time sprite, covering the list exactly) under the
@@ -63,7 +78,7 @@ internal static class GridLayout
         rt.AnchorMax = new Vector2(0f, 1f);
         rt.SetParent(content, true);
         rt.LocalScale = Vector3.One;
-        rt.AnchoredPosition = new Vector2(cellWidth * 0.5f + cellWidth * c, -cellHeight * r - cellHeight * 0.5f);
+        rt.AnchoredPosition = new Vector2(SlotCentre(c, cellWidth), -SlotCentre(r, cellHeight));
         cell.AddComponent<ScrollGridCell>().SetObjIndex(objIndex);
         return cell;
     }

@@ -15,6 +15,7 @@ public class ScrollGridHorizontal : Behaviour
     private float cellWidth;
     private float cellHeight;
     private List<Action<ScrollGridCell>> onCellUpdateList = new();
+    [NonCloned] private Action<ScrollGridCell>[]? listenerCalls;
     private ScrollRect? scrollRect;
     private int row;
     private int col;
@@ -26,12 +27,13 @@ public class ScrollGridHorizontal : Behaviour
     public void AddCellListener(Action<ScrollGridCell> call)
     {
         onCellUpdateList.Add(call);
+        listenerCalls = null;
         RefreshAllCells();
     }
 
     public void RemoveCellListener(Action<ScrollGridCell> call)
     {
-        onCellUpdateList.Remove(call);
+        if (onCellUpdateList.Remove(call)) listenerCalls = null;
     }
 
     public void SetCellCount(int count)
@@ -50,9 +52,15 @@ public class ScrollGridHorizontal : Behaviour
         CreateCells();
     }
 
-    /// <summary>Builds the list once; <see cref="SetCellCount"/> calls it while the list is not built.</summary>
+    /// <summary>Builds the list once (<see cref="SetCellCount"/> calls it while the list is not built); a call on a built list is refused with a warning.</summary>
     public void Init()
     {
+        if (inited)
+        {
+            // A second build would add a second scroll view, viewport and content over the first.
+            GameLog.Warning($"ScrollGridHorizontal on \"{Name}\": Init() on a list that is already built is ignored.");
+            return;
+        }
         if (!tempCell)
         {
             GameLog.Error("tempCell不能为空！");
@@ -119,8 +127,8 @@ public class ScrollGridHorizontal : Behaviour
     {
         var rt = (RectTransform)cell.Transform;
         var pos = rt.AnchoredPosition;
-        int x = GridLayout.CeilToSlot((pos.X - cellWidth * 0.5f) / cellWidth);
-        int y = Math.Abs(GridLayout.CeilToSlot((pos.Y + cellHeight * 0.5f) / cellHeight));
+        int x = GridLayout.NearestSlot(pos.X, cellWidth);
+        int y = GridLayout.NearestSlot(-pos.Y, cellHeight);
         int columns = allCol;
         int index = x + y * columns;
         var info = cell.GetComponent<ScrollGridCell>()!;
@@ -131,7 +139,7 @@ public class ScrollGridHorizontal : Behaviour
             return;
         }
         if (!cell.ActiveSelf) cell.SetActive(true);
-        for (int i = 0; i < onCellUpdateList.Count; i++) onCellUpdateList[i](info);
+        GridLayout.CallListeners(onCellUpdateList, ref listenerCalls, info);
     }
 
     private void OnValueChange(Vector2 position)
@@ -139,7 +147,6 @@ public class ScrollGridHorizontal : Behaviour
         var content = scrollRect!.Content!;
         float left = content.OffsetMin.X;
         float contentWidth = content.Rect.Width;
-        float period = cellWidth * (col + 1);
         for (int i = 0; i < cellList.Count; i++)
         {
             var cell = cellList[i];
@@ -148,7 +155,7 @@ public class ScrollGridHorizontal : Behaviour
             float d = left + pos.X;
             if (d < -cellWidth * 0.5f)
             {
-                float n = pos.X + period;
+                float n = GridLayout.SlotCentre(GridLayout.NearestSlot(pos.X, cellWidth) + col + 1, cellWidth);
                 if (n < contentWidth)
                 {
                     rt.AnchoredPosition = new Vector2(n, pos.Y);
@@ -157,7 +164,7 @@ public class ScrollGridHorizontal : Behaviour
             }
             else if (d > cellWidth * 0.5f + cellWidth * col)
             {
-                float n = pos.X - period;
+                float n = GridLayout.SlotCentre(GridLayout.NearestSlot(pos.X, cellWidth) - col - 1, cellWidth);
                 if (n > 0f)
                 {
                     rt.AnchoredPosition = new Vector2(n, pos.Y);

@@ -14,6 +14,7 @@ public class ScrollGridVertical : Behaviour
     private float cellWidth;
     private float cellHeight;
     private List<Action<ScrollGridCell>> onCellUpdateList = new();
+    [NonCloned] private Action<ScrollGridCell>[]? listenerCalls;
     private ScrollRect? scrollRect;
     private int row;
     private int col;
@@ -25,12 +26,13 @@ public class ScrollGridVertical : Behaviour
     public void AddCellListener(Action<ScrollGridCell> call)
     {
         onCellUpdateList.Add(call);
+        listenerCalls = null;
         RefreshAllCells();
     }
 
     public void RemoveCellListener(Action<ScrollGridCell> call)
     {
-        onCellUpdateList.Remove(call);
+        if (onCellUpdateList.Remove(call)) listenerCalls = null;
     }
 
     public void SetCellCount(int count)
@@ -102,8 +104,8 @@ public class ScrollGridVertical : Behaviour
     {
         var rt = (RectTransform)cell.Transform;
         var pos = rt.AnchoredPosition;
-        int x = GridLayout.CeilToSlot((pos.X - cellWidth * 0.5f) / cellWidth);
-        int y = Math.Abs(GridLayout.CeilToSlot((pos.Y + cellHeight * 0.5f) / cellHeight));
+        int x = GridLayout.NearestSlot(pos.X, cellWidth);
+        int y = GridLayout.NearestSlot(-pos.Y, cellHeight);
         int index = x + y * col;
         var info = cell.GetComponent<ScrollGridCell>()!;
         info.UpdatePos(x, y, index);
@@ -113,7 +115,7 @@ public class ScrollGridVertical : Behaviour
             return;
         }
         if (!cell.ActiveSelf) cell.SetActive(true);
-        for (int i = 0; i < onCellUpdateList.Count; i++) onCellUpdateList[i](info);
+        GridLayout.CallListeners(onCellUpdateList, ref listenerCalls, info);
     }
 
     private void OnValueChange(Vector2 position)
@@ -121,7 +123,6 @@ public class ScrollGridVertical : Behaviour
         var content = scrollRect!.Content!;
         float top = content.OffsetMax.Y;
         float contentHeight = content.Rect.Height;
-        float period = cellHeight * (row + 1);
         for (int i = 0; i < cellList.Count; i++)
         {
             var cell = cellList[i];
@@ -130,7 +131,7 @@ public class ScrollGridVertical : Behaviour
             float d = top + pos.Y;
             if (d > cellHeight * 0.5f)
             {
-                float n = pos.Y - period;
+                float n = -GridLayout.SlotCentre(GridLayout.NearestSlot(-pos.Y, cellHeight) + row + 1, cellHeight);
                 if (n > -contentHeight)
                 {
                     rt.AnchoredPosition = new Vector2(pos.X, n);
@@ -139,7 +140,7 @@ public class ScrollGridVertical : Behaviour
             }
             else if (d < cellHeight * 0.5f - cellHeight * (row + 1))
             {
-                float n = pos.Y + period;
+                float n = -GridLayout.SlotCentre(GridLayout.NearestSlot(-pos.Y, cellHeight) - row - 1, cellHeight);
                 if (n < 0f)
                 {
                     rt.AnchoredPosition = new Vector2(pos.X, n);

@@ -5,8 +5,8 @@ namespace Quillomar.Game.Presentation;
 /// <summary>
 /// The click Sound object: each time its object becomes active (a new clone, or handed out again by
 /// the pool) it plays a random clip of its own and gives the object back to the pool 1.5 s later.
-/// The audio source must come before this component on the object, or it is not on yet when the
-/// clip is started.
+/// Its audio source may come before or after it on the object: a play asked for before the source's
+/// own enable starts at that enable.
 /// </summary>
 public class AnNiuYinXiao : Behaviour
 {

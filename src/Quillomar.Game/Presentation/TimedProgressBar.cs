@@ -29,7 +29,9 @@ public abstract class TimedProgressBar : Behaviour
     {
         if (loadingCoroutine != null) StopRoutine(loadingCoroutine);
         curCount = 0f;
-        loadingCoroutine = StartRoutine(Run());
+        var run = StartRoutine(Run());
+        // A run with nothing to wait for is over inside the call and has already cleared its handle.
+        loadingCoroutine = run.IsDone ? null : run;
     }
 
     /// <summary>The object whose graph is told at the end, or null to tell nobody.</summary>
@@ -41,6 +43,9 @@ public abstract class TimedProgressBar : Behaviour
     private IEnumerator Run()
     {
         float elapsed = 0f;
+        // A duration of zero or less (or not a number) would divide into NaN or never grow the counter,
+        // leaving the bar stuck and its event unsent: such a run is over before it starts.
+        if (!(loadDuration > 0f)) curCount = allCount;
         while (curCount < allCount)
         {
             elapsed += Time.DeltaTime;

@@ -49,6 +49,13 @@ public sealed class GameSDKManager
     /// <summary>The one instance of the current world, made on first use.</summary>
     public static GameSDKManager Instance => For(World.RequireCurrent());
 
+    /// <summary>
+    /// Raised after the game logged the player out (a switch of account, a stopped real-name check, or
+    /// no account to check), so the login scene can offer its button again instead of leaving the
+    /// player on a screen with no way on.
+    /// </summary>
+    public event Action? LoggedOut;
+
     /// <summary>True once a compliance check has passed in this run; cleared when a check starts.</summary>
     public bool hasCheckedCompliance { get; private set; }
 
@@ -112,7 +119,7 @@ public sealed class GameSDKManager
                 break;
             case 1001: // switch account
             case 9002: // real-name verification stopped
-                Account.Logout();
+                Logout();
                 break;
             case 1100:
                 SendEventTips();
@@ -121,6 +128,13 @@ public sealed class GameSDKManager
                 _world.Log.Info("其他可选回调");
                 break;
         }
+    }
+
+    /// <summary>Logs the player out of the account service and tells <see cref="LoggedOut"/>.</summary>
+    public void Logout()
+    {
+        Account.Logout();
+        LoggedOut?.Invoke();
     }
 
     /// <summary>The hand-over: "Rest_FeiGuangBo" to the graph "FSM" on "loadChangJing".</summary>

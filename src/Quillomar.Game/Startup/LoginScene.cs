@@ -17,12 +17,31 @@ public sealed class LoginScene : Behaviour
     public RectTransform? buttonParent;
 
     [NonCloned] private World? _world;
+    [NonCloned] private GameObject? _button;
+    [NonCloned] private GameSDKManager? _manager;
 
     private World W => _world ?? World ?? World.RequireCurrent();
 
     protected override void Awake() => _world = World;
 
-    protected override void Start() => StartFlow().LogFailures(W);
+    protected override void Start()
+    {
+        // After a log-out nobody is signed in any more, whatever the start found: without the button
+        // again the player would be left on a loading bar that never moves.
+        _manager = GameSDKManager.Instance;
+        _manager.LoggedOut += OnLoggedOut;
+        StartFlow().LogFailures(W);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_manager is not null) _manager.LoggedOut -= OnLoggedOut;
+    }
+
+    private void OnLoggedOut()
+    {
+        if (EngineObject.IsAlive(this) && !_button) PlaceButton(W);
+    }
 
     private async Task StartFlow()
     {
@@ -58,6 +77,7 @@ public sealed class LoginScene : Behaviour
         var clone = world.Instantiate(ButtonPrefab!, parent.Position, parent.Rotation);
         clone.Transform.SetParent(parent, worldPositionStays: false);
         clone.Transform.LocalPosition = Vector3.Zero;
+        _button = clone;
         var button = clone.GetComponent<sendToPlatformInitialize>();
         if (button) button!.targetGameObject = GameObject;
     }
@@ -99,6 +119,6 @@ public sealed class LoginScene : Behaviour
         }
 
         if (account is not null) GameSDKManager.Instance.StartCheckCompliance(account.UnionId);
-        else service.Logout();
+        else GameSDKManager.Instance.Logout();
     }
 }

@@ -1,6 +1,10 @@
 namespace Quillomar.Game.Startup;
 
-/// <summary>The privacy-policy button: opens the policy document outside the game.</summary>
+/// <summary>
+/// The privacy-policy button: opens the policy document outside the game. Where that cannot be done
+/// (no opener on this machine, or the opener failed) it shows the address in <see cref="addressText"/>,
+/// so the player can still read the policy before deciding.
+/// </summary>
 public sealed class OpenWebLinkA : Behaviour
 {
     /// <summary>The settings key that overrides the policy address (scene data can set it too).</summary>
@@ -10,6 +14,9 @@ public sealed class OpenWebLinkA : Behaviour
     public const string DefaultAddress = "https://www.example.org/quillomar/privacy";
 
     public string webLink = DefaultAddress;
+
+    /// <summary>Label (hidden until needed) that shows the address when it cannot be opened; optional.</summary>
+    public Text? addressText;
 
     protected override void Awake()
     {
@@ -21,11 +28,15 @@ public sealed class OpenWebLinkA : Behaviour
     public void OnButtonClick()
     {
         var opener = World!.Services.Get<IWebLinkOpener>();
-        if (opener is null)
-        {
-            GameLog.Warning("OpenWebLinkA: no web link opener.");
-            return;
-        }
-        opener.Open(webLink);
+        if (opener is null) GameLog.Warning("OpenWebLinkA: no web link opener.");
+        else if (opener.Open(webLink)) return;
+        ShowAddress();
+    }
+
+    private void ShowAddress()
+    {
+        if (!addressText) return;
+        addressText!.text = webLink;
+        addressText.GameObject.SetActive(true);
     }
 }

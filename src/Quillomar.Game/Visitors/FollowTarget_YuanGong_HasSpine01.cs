@@ -68,7 +68,9 @@ public class FollowTarget_YuanGong_HasSpine01 : Behaviour
         var skeleton = GetComponent<SkeletalAnimation>();
         if (!skeleton || !skeleton!.HasSkeleton) return;
         skeleton.AnimationName = "DaiJi";
+        // Without the pause the patrol stops here for good; say so rather than stand still silently.
         if (wait_OpenComponent) wait_OpenComponent!.restGo();
+        else GameLog.Warning($"FollowTarget_YuanGong_HasSpine01 on \"{Name}\": no wait_OpenFollowTarget_YuanGong_HasSpine01 on the object, so the next patrol pause is not started.");
         Enabled = false;
     }
 }

@@ -32,6 +32,38 @@ public class SkeletalAnimationTests
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 
+    [Theory]
+    // where the angler stands, its scale and mirroring; the target stays at (3, 1) in the world
+    [InlineData(0f, 0f, 1f, false)]
+    [InlineData(-2f, 0.5f, 1f, false)]
+    [InlineData(-2f, 0.5f, 2f, false)]
+    [InlineData(-2f, 0.5f, 1f, true)]
+    public void A_reaching_bone_ends_on_its_target_wherever_the_character_stands(float x, float y, float scale, bool flipped)
+    {
+        var tw = new TestWorld();
+        var skel = Angler(tw.World);
+        skel.Transform.Position = new Vector3(x, y, 0f);
+        skel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        skel.FlipX = flipped;
+        var target = tw.World.CreateGameObject("Float").Transform;
+        target.Position = new Vector3(3f, 1f, 0f);
+        skel.ReachBone = "arm";
+        skel.ReachTarget = target;
+        skel.Play("wave", loop: true);
+        tw.Step(30);
+
+        var arm = Pose(skel)[1];
+        Near(new Vector2(3f, 1f), ToVector2(skel.Transform.TransformPoint(new Vector3(arm.End, 0f))));
+        Near(new Vector2(0f, 1f), arm.Start); // still hangs on the body's end
+        float radians = arm.Angle * MathF.PI / 180f;
+        Near(Vector2.Normalize(arm.End - arm.Start), new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
+
+        EngineObject.DestroyImmediate(target.GameObject);
+        Assert.Equal(0.5f, Vector2.Distance(Pose(skel)[1].Start, Pose(skel)[1].End), 4); // back to the rig's own length
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
     [Fact]
     public void A_looping_clip_wraps_and_never_completes()
     {

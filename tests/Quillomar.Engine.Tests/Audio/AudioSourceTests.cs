@@ -55,6 +55,81 @@ public class AudioSourceTests
         Assert.Equal(1, backend.StopCount);
     }
 
+    /// <summary>Asks its object's source to play from its own enable, as a click sound does.</summary>
+    private sealed class PlaysOnEnable : Behaviour
+    {
+        public AudioSource? Source;
+        public bool StopAfterwards;
+
+        protected override void OnEnable()
+        {
+            Source!.Play();
+            if (StopAfterwards) Source.Stop();
+        }
+    }
+
+    [Theory]
+    // source before the player on the object; shown by activation (false) or as a new clone (true)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_play_asked_for_before_the_source_is_enabled_starts_at_its_enable(bool sourceFirst, bool cloned)
+    {
+        var tw = new TestWorld();
+        var backend = new SilentAudioBackend();
+        tw.World.Services.Set<IAudioBackend>(backend);
+        var go = cloned ? GameObject.CreateTemplate("click") : tw.World.CreateGameObject("click");
+        if (!cloned) go.SetActive(false);
+        AudioSource source;
+        PlaysOnEnable player;
+        if (sourceFirst)
+        {
+            source = go.AddComponent<AudioSource>();
+            player = go.AddComponent<PlaysOnEnable>();
+        }
+        else
+        {
+            player = go.AddComponent<PlaysOnEnable>();
+            source = go.AddComponent<AudioSource>();
+        }
+        player.Source = source;
+        source.Clip = AudioClip.Create("tone", new float[500], 1, 1000);
+
+        var shown = cloned ? tw.World.Instantiate(go) : go;
+        if (!cloned) go.SetActive(true);
+
+        var playing = shown.GetComponent<AudioSource>()!;
+        Assert.True(playing.IsPlaying);
+        Assert.Equal(1, backend.StartCount);
+        tw.Step(31);
+        Assert.False(playing.IsPlaying);
+    }
+
+    [Fact]
+    public void A_play_stopped_before_the_source_is_enabled_never_starts_and_a_disabled_source_stays_silent()
+    {
+        var tw = new TestWorld();
+        var backend = new SilentAudioBackend();
+        tw.World.Services.Set<IAudioBackend>(backend);
+        var go = tw.World.CreateGameObject("click");
+        go.SetActive(false);
+        var player = go.AddComponent<PlaysOnEnable>();
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = AudioClip.Create("tone", new float[500], 1, 1000);
+        player.Source = source;
+        player.StopAfterwards = true;
+
+        go.SetActive(true);
+        Assert.False(source.IsPlaying);
+
+        source.Enabled = false;
+        source.Play();
+        source.Enabled = true;
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, backend.StartCount);
+    }
+
     [Fact]
     public void Content_sounds_load_as_clips_by_name()
     {

@@ -57,6 +57,13 @@ public class GridListTests
         { 'V', 3f, 4.5f, 66, 100f, 61f },
         { 'V', 0.5f, 3.2f, 30, 100f, 37f },
         { 'V', 4.5f, 6.2f, 300, 45.7f, 23f },
+        // thousands of periods travelled, so a position moved period by period would drift off its slot
+        { 'H', 12.25f, 2.4f, 4000, 45.7f, 151f },
+        { 'H', 6f, 2.4f, 4000, 45.7f, 151f },
+        { 'V', 2.4f, 12.25f, 4000, 45.7f, 151f },
+        { 'H', 7.3f, 3f, 6000, 33.3f, 97f },
+        { 'V', 3f, 7.3f, 6000, 33.3f, 97f },
+        { 'V', 2f, 4.5f, 3000, 61.9f, 211f },
     };
 
     [Theory]
@@ -139,6 +146,44 @@ public class GridListTests
         Assert.Equal(0, calls);
         grid.SetCount(100);
         Assert.Equal(shown, calls);
+    }
+
+    [Theory]
+    [InlineData('H')]
+    [InlineData('V')]
+    public void A_listener_that_removes_itself_during_a_call_does_not_make_the_next_one_miss_a_cell(char kind)
+    {
+        var grid = new GridUnderTest(kind, 4.2f, 3.5f, labelListener: false);
+        grid.SetCount(100);
+        bool armed = false;
+        Action<ScrollGridCell>? leaving = null;
+        leaving = _ => { if (armed) grid.RemoveListener(leaving!); };
+        grid.AddListener(leaving);
+        grid.AddListener(grid.Record);
+        grid.Calls.Clear();
+        armed = true;
+
+        grid.SetCount(100); // refreshes every cell once
+
+        var shown = grid.Shown.Values.Select(v => int.Parse(v!)).OrderBy(i => i);
+        Assert.Equal(shown, grid.Calls.OrderBy(i => i));
+    }
+
+    [Fact]
+    public void A_second_Init_on_a_built_list_is_refused_with_a_warning()
+    {
+        var grid = new GridUnderTest('H', 4.2f, 3.5f);
+        grid.SetCount(100);
+        int cells = grid.Cells.Count;
+
+        ((ScrollGridHorizontal)grid.List).Init();
+        grid.Kit.Step();
+
+        Assert.Contains(grid.Kit.Log.Messages(LogLevel.Warning), m => m.Contains("already built"));
+        Assert.Single(grid.List.GetComponents<ScrollRect>());
+        Assert.Equal(1, Enumerable.Range(0, grid.List.Transform.ChildCount).Count(i => grid.List.Transform.GetChild(i).Name == "viewport"));
+        Assert.Equal(cells, grid.Cells.Count);
+        grid.ScrollThroughChecking(61f);
     }
 
     [Theory]

@@ -62,6 +62,25 @@ public class AnNiuYinXiaoTests
         Assert.Equal(new[] { "a", "b" }, k.Audio.Started);
     }
 
+    [Fact]
+    public void A_source_after_the_sound_component_on_the_template_still_plays_each_hand_out()
+    {
+        var k = new SoundAndMoverKit(new ScriptedRandom(1, 2, 0));
+        k.SoundTemplate<AnNiuYinXiao>("Click", Vector3.Zero, sourceFirst: false, Clips);
+        var spawner = k.World.CreateGameObject("Button");
+        var first = k.Pool.CreatePool("Click", spawner)!;
+        k.Pool.CreatePool("Click", spawner); // a second object, so the pool hands the first one out again
+        Assert.True(first.GetComponent<AudioSource>()!.IsPlaying);
+        k.StepSeconds(1.5f);
+
+        var again = k.Pool.CreatePool("Click", spawner)!;
+
+        Assert.Same(first, again);
+        Assert.True(again.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Equal(new[] { "b", "c", "a" }, k.Audio.Started);
+        Assert.Empty(k.Errors);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

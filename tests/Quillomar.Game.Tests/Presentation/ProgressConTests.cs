@@ -103,6 +103,29 @@ public class ProgressConTests
         Assert.Equal("Got", graph.ActiveStateName);
     }
 
+    [Theory]
+    [InlineData(typeof(ProgressCon), 0f)]
+    [InlineData(typeof(ProgressCon), -1f)]
+    [InlineData(typeof(ProgressCon02), 0f)]
+    [InlineData(typeof(ProgressCon02), -1f)]
+    [InlineData(typeof(ProgressCon02), float.NaN)]
+    public void A_duration_of_zero_or_less_finishes_at_once_with_one_event(Type twin, float duration)
+    {
+        var b = twin == typeof(ProgressCon) ? Build<ProgressCon>(out var graph, duration) : Build<ProgressCon02>(out graph, duration);
+
+        Start(b);
+
+        Assert.Equal("100.0%", b.Percent.text);
+        Assert.Equal("OK", b.Countdown.text);
+        Assert.Equal(1f, b.Image.FillAmount);
+        Assert.False(b.Component.IsActiveAndEnabled);
+        b.Kit.Step(10);
+        Assert.Equal("Got", graph.ActiveStateName); // a second event would have sent it back to "Wait"
+        Assert.Equal(twin == typeof(ProgressCon02), b.Component.GameObject.ActiveSelf);
+        Assert.Equal("100.0%", b.Percent.text);
+        Assert.Empty(b.Kit.Errors);
+    }
+
     [Fact]
     public void ProgressCon_without_a_target_tells_the_graph_of_the_object_named_and_keeps_it()
     {

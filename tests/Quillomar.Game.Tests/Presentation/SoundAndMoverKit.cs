@@ -42,11 +42,16 @@ internal sealed class SoundAndMoverKit
 
     /// <summary>A Sound object template with its source first and <typeparamref name="T"/> second, registered under its name.</summary>
     public GameObject SoundTemplate<T>(string name, Vector3 local, params AudioClip[] clips) where T : Behaviour, new()
+        => SoundTemplate<T>(name, local, sourceFirst: true, clips);
+
+    /// <summary>A Sound object template with its source before or after <typeparamref name="T"/>, registered under its name.</summary>
+    public GameObject SoundTemplate<T>(string name, Vector3 local, bool sourceFirst, params AudioClip[] clips) where T : Behaviour, new()
     {
         var t = GameObject.CreateTemplate(name);
         t.Transform.LocalPosition = local;
+        var sound = sourceFirst ? null : t.AddComponent<T>();
         var source = t.AddComponent<AudioSource>();
-        var sound = t.AddComponent<T>();
+        sound ??= t.AddComponent<T>();
         typeof(T).GetField("bgmAudioSource")!.SetValue(sound, source);
         typeof(T).GetField("bgmClips")!.SetValue(sound, clips.ToList());
         World.Resources.Register(name, t);

@@ -51,11 +51,40 @@ public class StartSceneLoginTests
     }
 
     [Fact]
-    public void An_under_age_player_gets_the_notice_and_no_loader()
+    public void An_under_age_player_gets_the_notice_which_offers_to_leave_the_game()
     {
-        var (kit, loader, _, tips) = Load(new LocalAccountServiceOptions { ComplianceCodes = new[] { 1100 } });
+        var (kit, loader, place, tips) = Load(new LocalAccountServiceOptions { ComplianceCodes = new[] { 1100 } });
         kit.Step(10);
         Assert.True(tips.ActiveSelf);
         Assert.False(loader.ActiveSelf);
+        Assert.Empty(place.GetComponentsInChildren<Button>());
+
+        var leave = Assert.Single(tips.GetComponentsInChildren<Button>());
+        leave.OnClick.Invoke();
+
+        Assert.True(kit.World.QuitRequested);
+        Assert.Empty(kit.Errors);
+    }
+
+    [Theory]
+    // the check's answers for a player whose account is stored: each log-out offers the button again
+    [InlineData(new[] { 1001, 500 })]
+    [InlineData(new[] { 9002, 500 })]
+    [InlineData(new[] { 1001, 9002, 500 })]
+    public void A_check_that_logs_the_player_out_offers_the_login_button_again(int[] codes)
+    {
+        var (kit, loader, place, _) = Load(new LocalAccountServiceOptions { ComplianceCodes = codes });
+        for (int i = 0; i < codes.Length - 1; i++)
+        {
+            kit.Step(10);
+            Assert.False(loader.ActiveSelf);
+            Assert.Null(kit.Account.StoredAccount);
+            var button = Assert.Single(place.GetComponentsInChildren<Button>());
+            button.OnClick.Invoke();
+        }
+        kit.Step(10);
+        Assert.True(loader.ActiveSelf);
+        Assert.Equal(codes.Length - 1, kit.CallCount("Login public_profile"));
+        Assert.Empty(kit.Errors);
     }
 }

@@ -146,6 +146,25 @@ public class SkeletalWalkerTests
     }
 
     [Fact]
+    public void The_patrol_walker_arriving_without_its_wait_component_warns_and_still_ends_its_walk()
+    {
+        var k = new StaffKit();
+        var p = PatrolWalker(k);
+        EngineObject.DestroyImmediate(p.Wait);
+        p.Walker.target = k.Point("P", 2, 0).Transform;
+        p.Walker.Enabled = false;
+
+        p.Walker.Enabled = true;
+        k.Run(0.5f);
+
+        var warning = Assert.Single(k.Messages(LogLevel.Warning));
+        Assert.Contains("wait_OpenFollowTarget_YuanGong_HasSpine01", warning);
+        Assert.Equal("DaiJi", p.Skeleton.CurrentAnimation);
+        Assert.False(p.Walker.Enabled);
+        Assert.Empty(k.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_patrol_walker_without_a_skeleton_reports_it_walks_unflipped_and_ignores_its_arrival()
     {
         var k = new StaffKit();
