@@ -12,6 +12,9 @@ public sealed class CommandLine
     public float? Seconds { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public float ScreenshotAfter { get; private set; } = 1f;
+
+    /// <summary>The calendar clock's start for this run (the offset given is the run's local zone), or null for the machine's clock.</summary>
+    public DateTimeOffset? Now { get; private set; }
     public Dictionary<string, string> StandIns { get; } = new(StringComparer.Ordinal);
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -44,6 +47,12 @@ public sealed class CommandLine
                 case "--seconds": c.Seconds = Seconds(); break;
                 case "--screenshot": c.ScreenshotFile = Value(); break;
                 case "--after": c.ScreenshotAfter = Seconds(); break;
+                case "--now":
+                    var n = Value();
+                    c.Now = DateTimeOffset.TryParse(n, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var now)
+                        ? now
+                        : throw new ArgumentException($"--now needs a date and time such as 2027-01-03T10:00:00Z, not \"{n}\".");
+                    break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
                     {
@@ -62,5 +71,6 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Quillomar.Desktop [--scene NAME] [--seed N] [--settings DIR]\n" +
         "                         [--headless --seconds S] [--screenshot FILE --after S]\n" +
+        "                         [--now 2027-01-03T10:00:00Z]\n" +
         "                         [--NAME=VALUE stand-in switches]";
 }

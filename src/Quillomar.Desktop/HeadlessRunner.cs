@@ -8,11 +8,11 @@ public static class HeadlessRunner
     public static int Run(CommandLine cl, string firstScene)
     {
         var world = GameBootstrap.CreateWorld(cl, headless: true);
-        world.Log.AddSink(new ConsoleLogSink());
         string scene = cl.Scene ?? firstScene;
         if (!world.LoadSceneNow(scene)) return 2;
         int frames = (int)MathF.Round(cl.Seconds.GetValueOrDefault() / FixedDt);
         for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(FixedDt);
+        world.NotifyApplicationQuitting();
         Console.Out.Flush();
         return 0;
     }
