@@ -19,7 +19,7 @@ public static class SettingsNotice
         if (problems.Count == 0) return;
         const float headline = 24f, detail = 16f;
         float h = 16f + headline + problems.Count * (detail + 4f);
-        float y = height - h - 96f;
+        float y = height - h - 24f;
         Raylib.DrawRectangle(120, (int)y, width - 240, (int)h, new Raylib_cs.Color(40, 16, 16, 220));
         Raylib.DrawTextEx(font, Headline, new Vector2(136, y + 8), headline, 0, Raylib_cs.Color.Orange);
         for (int i = 0; i < problems.Count; i++)
