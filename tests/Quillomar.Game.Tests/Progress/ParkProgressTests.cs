@@ -55,6 +55,9 @@ public class ParkProgressTests
         Assert.Equal(BigInteger.Parse(earned) + 5 * 7200, BigInteger.Parse(second.Money));
         Assert.Equal(second.Money, settings.GetString("money"));
         Assert.Empty(second.Log.Messages(LogLevel.Error));
+        // A misspelt variable or component shows only in the graphs' own logs.
+        foreach (var graph in second.World.Find("Progress")!.GetComponentsInChildren<Graph>())
+            Assert.DoesNotContain(graph.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
     // Five coins a second, from one minute away up to eight hours; a clock set back gives nothing.
