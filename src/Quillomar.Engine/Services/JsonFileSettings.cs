@@ -99,8 +99,8 @@ public sealed class JsonFileSettings : ISettings
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Report($"Settings: cannot read {FilePath} ({ex.Message}); using defaults.");
-                return;
+                // Moved aside like a corrupt file: the next save must not replace what could not be read.
+                unreadable = "cannot be read: " + ex.Message;
             }
         }
         if (bytes is not null)
@@ -112,7 +112,7 @@ public sealed class JsonFileSettings : ISettings
                 foreach (var kv in read.Ints) _ints[kv.Key] = kv.Value;
                 foreach (var kv in read.Strings) _strings[kv.Key] = kv.Value;
                 if (read.Ignored.Count > 0)
-                    Report($"Settings: {FilePath}: left out {string.Join("; ", read.Ignored)}; everything else is kept.");
+                    Report($"Settings: {FilePath}: left out {string.Join("; ", read.Ignored)} (dropped at the next save); everything else is kept.");
                 return;
             }
         }
