@@ -66,6 +66,16 @@ public sealed partial class ProgressRunTests : IDisposable
         Assert.Equal(earned, Saved().Money);
     }
 
+    [Fact]
+    public void A_now_that_is_not_a_date_is_refused_before_anything_runs()
+    {
+        using var run = GameProcess.Start(null, ["--headless", "--seconds", "1", "--settings", _settings, "--now", "tomorrow"]);
+        Assert.True(run.WaitForExit(Patience));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--now", run.Errors);
+        Assert.False(Directory.Exists(_settings), "settings were touched");
+    }
+
     // Killed at any moment, a run leaves the file whole: the money never goes back and the consent stays.
     [Fact]
     public void Killing_the_program_at_random_moments_never_loses_the_money_or_the_consent()
