@@ -22,7 +22,7 @@ internal static class FileKind
         var buffer = new byte[StatxBufferSize];
         try
         {
-            if (statx(AtFdCwd, path, 0, StatxType | StatxSize, buffer) != 0) return null; // gone or unreadable: the open says why
+            if (Stat(path, buffer) != 0) return null; // gone or unreadable: the open says why
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -40,6 +40,23 @@ internal static class FileKind
         };
     }
 
-    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi)]
-    private static extern int statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
+    // glibc's run-time name first (the bare "libc.so" is often a linker script, or absent without the
+    // development files), then whatever the loader finds under the plain name (musl and others).
+    private static int Stat(string path, byte[] buffer)
+    {
+        try
+        {
+            return statx_glibc(AtFdCwd, path, 0, StatxType | StatxSize, buffer);
+        }
+        catch (DllNotFoundException)
+        {
+            return statx_libc(AtFdCwd, path, 0, StatxType | StatxSize, buffer);
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi)]
+    private static extern int statx_glibc(int dirfd, string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi)]
+    private static extern int statx_libc(int dirfd, string path, int flags, uint mask, byte[] buffer);
 }
