@@ -14,6 +14,9 @@ public sealed class CommandLine
     public float? Seconds { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public float ScreenshotAfter { get; private set; } = 1f;
+
+    /// <summary>The calendar clock's start for this run (the offset given is the run's local zone), or null for the machine's clock.</summary>
+    public DateTimeOffset? Now { get; private set; }
     public Dictionary<string, string> StandIns { get; } = new(StringComparer.Ordinal);
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -47,6 +50,12 @@ public sealed class CommandLine
                 case "--seconds": c.Seconds = Seconds(); break;
                 case "--screenshot": c.ScreenshotFile = Value(); break;
                 case "--after": c.ScreenshotAfter = Seconds(); break;
+                case "--now":
+                    var n = Value();
+                    c.Now = DateTimeOffset.TryParse(n, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var now)
+                        ? now
+                        : throw new ArgumentException($"--now needs a date and time such as 2027-01-03T10:00:00Z, not \"{n}\".");
+                    break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
                     {
@@ -65,13 +74,14 @@ public sealed class CommandLine
     public const string Usage =
         "usage: Quillomar.Desktop [--scene NAME] [--seed N] [--settings DIR]\n" +
         "                         [--headless --seconds S] [--screenshot FILE --after S]\n" +
-        "                         [--NAME=VALUE stand-in switches] [--help]\n" +
+        "                         [--now 2027-01-03T10:00:00Z] [--NAME=VALUE stand-in switches] [--help]\n" +
         "  --scene NAME           start in that scene (content/scenes/NAME.scene.json) instead of the consent gate\n" +
         "  --seed N               seed the random source, for a run that repeats\n" +
         "  --settings DIR         keep settings.json in DIR instead of the user's config folder\n" +
         "  --headless --seconds S run S seconds of game time without a window, the log on standard output\n" +
         "  --screenshot FILE --after S\n" +
         "                         save the window as a PNG after S seconds of game time, then exit\n" +
+        "  --now INSTANT          start the game's calendar clock at that instant (offline income, login days)\n" +
         "  --NAME=VALUE           answers of the local account and advert stand-ins, such as\n" +
         "                         --account-compliance=1100 or --ad-show=skip\n" +
         "  --help, -h             print this and exit\n" +

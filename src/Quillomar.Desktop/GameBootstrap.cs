@@ -7,10 +7,15 @@ public static class GameBootstrap
     {
         // Make sure the game's component types are loaded before any scene names them.
         TypeDirectory.Register(typeof(Quillomar.Game.GameAssembly).Assembly);
-        var world = new World(new WorldOptions
+        World? world = null;
+        world = new World(new WorldOptions
         {
             Random = new SeededRandomSource(cl.Seed),
+            // --now places the run on a date of its own; the clock then runs with the world's unscaled time.
+            SystemClock = cl.Now is { } now ? new StartedAtClock(now, () => world!.Clock.UnscaledTime) : null,
         });
+        // Attached before anything is read, so a problem with the settings file reaches the console.
+        world.Log.AddSink(new ConsoleLogSink());
         var settings = new JsonFileSettings(SettingsFolder.Resolve(cl.SettingsDir), world.Log);
         world.Services.Set<ISettings>(settings);
         // Local stand-ins for the platform account and the advertising service; --account-*/--ad-*

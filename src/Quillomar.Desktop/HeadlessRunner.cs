@@ -11,11 +11,11 @@ public static class HeadlessRunner
     public static int Run(CommandLine cl, string firstScene)
     {
         var world = GameBootstrap.CreateWorld(cl, headless: true);
-        world.Log.AddSink(new ConsoleLogSink());
         string scene = cl.Scene ?? firstScene;
         if (!world.LoadSceneNow(scene)) return world.SceneLoadFailures > 0 ? SceneLoadFailedExit : 2;
         int frames = (int)MathF.Round(cl.Seconds.GetValueOrDefault() / FixedDt);
         for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(FixedDt);
+        world.NotifyApplicationQuitting();
         Console.Out.Flush();
         // A later scene that did not load left the run in the scene before it: not a success.
         return world.SceneLoadFailures > 0 ? SceneLoadFailedExit : 0;

@@ -15,8 +15,6 @@ public static class WindowRunner
     public static int Run(CommandLine cl, string firstScene)
     {
         var world = GameBootstrap.CreateWorld(cl, headless: false);
-        var stdout = new ConsoleLogSink();
-        world.Log.AddSink(stdout);
         Screen.SetSize(world, ReferenceWidth, ReferenceHeight);
 
         RaylibLog.RouteTo(world.Log);
@@ -43,11 +41,13 @@ public static class WindowRunner
                 float dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ReferenceWidth, ReferenceHeight);
                 input.Feed(world, box, ReferenceHeight);
+                world.NotifyApplicationFocus(Raylib.IsWindowFocused());
                 if (input.OverlayKeyPressed) frame.Overlay.Visible = !frame.Overlay.Visible;
                 world.Step(dt);
 
                 Raylib.BeginTextureMode(target);
                 frame.Draw(world, ReferenceWidth, ReferenceHeight);
+                SettingsNotice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight);
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
@@ -71,6 +71,7 @@ public static class WindowRunner
                 audio?.Update(world);
                 if (shoot) break;
             }
+            world.NotifyApplicationQuitting();
         }
         finally
         {

@@ -4,11 +4,13 @@ namespace Quillomar.Engine;
 
 /// <summary>
 /// Settings in <c>settings.json</c> in a folder (see <see cref="SettingsFolder"/>). Every change is
-/// written at once and atomically: the new contents go to a temporary file that is flushed to disk and
-/// then renamed over the old one, so a crash leaves either the old or the new file, never half of one.
-/// A file that does not parse is renamed aside (<c>settings.json.corrupt</c>, then <c>.corrupt.1</c>...),
-/// reported once in the log, and the defaults are used. A failed write is logged and the values stay in
-/// memory; the game goes on.
+/// written at once and atomically: the new contents go to a temporary file (readable by the owner only)
+/// that is flushed to disk and then renamed over the old one, so a crash leaves either the old or the new
+/// file, never half of one. The file is read key by key (comments and trailing commas allowed): an entry
+/// of the wrong kind or an unknown section is left out with one warning naming it. Only a regular file of
+/// at most a megabyte is read; one that cannot be read at all is renamed aside (<c>settings.json.corrupt</c>,
+/// <c>.corrupt.1</c>, <c>.corrupt.2</c>, the oldest replaced), reported once, and the defaults are used.
+/// A folder that cannot be written is reported once at start; values then stay in memory for the run.
 /// </summary>
 public sealed class JsonFileSettings : ISettings
 {
@@ -18,6 +20,7 @@ public sealed class JsonFileSettings : ISettings
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly List<string> _problems = new();
     private bool _writeFailureReported;
 
     /// <summary>Opens (or starts) the settings in <paramref name="directory"/>; problems go to <paramref name="log"/>.</summary>
@@ -27,7 +30,14 @@ public sealed class JsonFileSettings : ISettings
         _log = log;
         FilePath = Path.Combine(directory, FileName);
         Load();
+        CheckFolder();
     }
+
+    /// <summary>How many unreadable files are kept aside at most.</summary>
+    public const int KeptAsideCopies = 3;
+
+    /// <summary>What went wrong with the file or its folder, for the player to see (also logged).</summary>
+    public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>The settings folder.</summary>
     public string Directory { get; }
@@ -78,85 +88,118 @@ public sealed class JsonFileSettings : ISettings
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        string text;
-        try
+        if (!File.Exists(FilePath) && !IsLink(FilePath)) return;
+        string? unreadable = FileKind.NotRegular(FilePath) is { } kind ? "it is " + kind + ", not a regular file" : null;
+        byte[]? bytes = null;
+        if (unreadable is null)
         {
-            text = File.ReadAllText(FilePath);
+            try
+            {
+                bytes = SettingsFileReader.ReadLimited(FilePath, out unreadable);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Moved aside like a corrupt file: the next save must not replace what could not be read.
+                unreadable = "cannot be read: " + ex.Message;
+            }
         }
-        catch (IOException ex)
+        if (bytes is not null)
         {
-            _log?.Error($"Settings: cannot read {FilePath} ({ex.Message}); using defaults.");
-            return;
+            var read = SettingsFileReader.Parse(bytes);
+            unreadable = read.Unreadable;
+            if (unreadable is null)
+            {
+                foreach (var kv in read.Ints) _ints[kv.Key] = kv.Value;
+                foreach (var kv in read.Strings) _strings[kv.Key] = kv.Value;
+                if (read.Ignored.Count > 0)
+                    Report($"Settings: {FilePath}: left out {string.Join("; ", read.Ignored)} (dropped at the next save); everything else is kept.");
+                return;
+            }
         }
-        catch (UnauthorizedAccessException ex)
-        {
-            _log?.Error($"Settings: cannot read {FilePath} ({ex.Message}); using defaults.");
-            return;
-        }
-        if (TryParse(text, out var ints, out var strings))
-        {
-            foreach (var kv in ints) _ints[kv.Key] = kv.Value;
-            foreach (var kv in strings) _strings[kv.Key] = kv.Value;
-            return;
-        }
-        KeepCorruptAside();
+        KeepUnreadableAside(unreadable!);
     }
 
-    private static bool TryParse(string text, out Dictionary<string, int> ints, out Dictionary<string, string> strings)
+    private static bool IsLink(string path)
     {
-        ints = new Dictionary<string, int>(StringComparer.Ordinal);
-        strings = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            foreach (var section in root.EnumerateObject())
-            {
-                if (section.Value.ValueKind != JsonValueKind.Object) return false;
-                switch (section.Name)
-                {
-                    case "ints":
-                        foreach (var p in section.Value.EnumerateObject())
-                        {
-                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v)) return false;
-                            ints[p.Name] = v;
-                        }
-                        break;
-                    case "strings":
-                        foreach (var p in section.Value.EnumerateObject())
-                        {
-                            if (p.Value.ValueKind != JsonValueKind.String) return false;
-                            strings[p.Name] = p.Value.GetString()!;
-                        }
-                        break;
-                    default:
-                        return false;
-                }
-            }
-            return true;
+            return new FileInfo(path).LinkTarget is not null;
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
-    private void KeepCorruptAside()
+    // A few copies are enough to look into what went wrong; a file broken at every start must not fill
+    // the folder, so once all slots are taken the oldest copy is replaced.
+    private void KeepUnreadableAside(string why)
     {
-        string aside = FilePath + ".corrupt";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt.{n}";
+        string aside = AsideSlot();
         try
         {
-            File.Move(FilePath, aside);
+            File.Move(FilePath, aside, overwrite: true);
+            File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
             CorruptFileKeptAt = aside;
-            _log?.Warning($"Settings: {FilePath} was unreadable; kept it as {Path.GetFileName(aside)} and started from defaults.");
+            Report($"Settings: {FilePath} was unreadable ({why}); kept it as {Path.GetFileName(aside)} and started from defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"Settings: {FilePath} was unreadable and could not be moved aside ({ex.Message}); using defaults.");
+            Report($"Settings: {FilePath} was unreadable ({why}) and could not be moved aside ({ex.Message}); using defaults.");
         }
+    }
+
+    private string AsideSlot()
+    {
+        string oldest = "";
+        var oldestTime = DateTime.MaxValue;
+        for (int n = 0; n < KeptAsideCopies; n++)
+        {
+            string slot = n == 0 ? FilePath + ".corrupt" : $"{FilePath}.corrupt.{n}";
+            if (!File.Exists(slot) && !IsLink(slot)) return slot;
+            var time = File.GetLastWriteTimeUtc(slot);
+            if (time < oldestTime)
+            {
+                oldestTime = time;
+                oldest = slot;
+            }
+        }
+        return oldest;
+    }
+
+    // A folder that cannot be made or written is found at start, so the player hears once that nothing
+    // will be kept rather than losing the progress silently at the first save.
+    private void CheckFolder()
+    {
+        string probe = FilePath + ".tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (OpenForWrite(probe)) { }
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailureReported = true;
+            _problems.Add($"Settings: the folder {Directory} cannot be written ({ex.Message}); the game runs without saving.");
+            _log?.Error(_problems[^1]);
+        }
+    }
+
+    private void Report(string message)
+    {
+        _problems.Add(message);
+        _log?.Warning(message);
+    }
+
+    private static FileStream OpenForWrite(string path)
+    {
+        // Delete first: the mode below applies only to a file that is created, and a stale temp file
+        // may have been made readable by everyone.
+        File.Delete(path);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(path, options);
     }
 
     private void Write()
@@ -166,7 +209,7 @@ public sealed class JsonFileSettings : ISettings
         {
             System.IO.Directory.CreateDirectory(Directory);
             var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = OpenForWrite(tmp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -177,7 +220,11 @@ public sealed class JsonFileSettings : ISettings
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(tmp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            if (!_writeFailureReported) _log?.Error($"Settings: cannot write {FilePath} ({ex.Message}); values are kept for this run only.");
+            if (!_writeFailureReported)
+            {
+                _problems.Add($"Settings: cannot write {FilePath} ({ex.Message}); values are kept for this run only.");
+                _log?.Error(_problems[^1]);
+            }
             _writeFailureReported = true;
         }
     }

@@ -41,9 +41,9 @@ public sealed class JsonFileSettingsTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("""{ "ints": { "PrivacyAccepted": "yes" } }""")]
-    [InlineData("""{ "ints": { "PrivacyAccepted": 1.5 } }""")]
-    [InlineData("""{ "other": {} }""")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("""{ "ints": { "PrivacyAccepted": 1 """)]
     public void A_corrupt_file_is_kept_aside_reported_once_and_defaults_are_used(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -55,9 +55,46 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.Equal(0, s.GetInt("PrivacyAccepted"));
         s.SetInt("PrivacyAccepted", 1);
         Assert.Single(tw.Log.Messages(LogLevel.Warning));
+        Assert.Single(s.Problems);
         Assert.Equal(FilePath + ".corrupt", s.CorruptFileKeptAt);
         Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
         Assert.Equal(1, new JsonFileSettings(_dir).GetInt("PrivacyAccepted"));
+    }
+
+    // Each odd entry is left out and named in one warning; the consent and every other good value stay.
+    [Theory]
+    [InlineData("// written by hand\n{ \"ints\": { \"PrivacyAccepted\": 1 } }", 1, null)]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1, }, }", 1, null)]
+    [InlineData("\uFEFF{ \"ints\": { \"PrivacyAccepted\": 1 } }", 1, null)]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1.0 } }", 1, null)]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1, \"Other\": 1e10 } }", 1, "\"Other\"")]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1, \"Half\": 1.5 } }", 1, "\"Half\"")]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1, \"Gone\": null } }", 1, "\"Gone\"")]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1 }, \"extra\": { \"a\": 2 } }", 1, "section \"extra\"")]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1 }, \"strings\": [] }", 1, "section \"strings\"")]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": 1 }, \"strings\": { \"money\": 5 } }", 1, "strings.\"money\"")]
+    [InlineData("{ \"ints\": { \"PrivacyAccepted\": \"1\" } }", 0, "ints.\"PrivacyAccepted\"")]
+    public void Odd_entries_are_left_out_one_by_one_and_the_rest_is_kept(string content, int consent, string? named)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var tw = new TestWorld();
+        var s = new JsonFileSettings(_dir, tw.World.Log);
+
+        Assert.Equal(consent, s.GetInt("PrivacyAccepted"));
+        var warnings = tw.Log.Messages(LogLevel.Warning).ToList();
+        if (named is null) Assert.Empty(warnings);
+        else Assert.Contains(named, Assert.Single(warnings));
+        Assert.Null(s.CorruptFileKeptAt);
+    }
+
+    [Fact]
+    public void Text_that_is_not_UTF8_is_unreadable_and_kept_aside()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(FilePath, [(byte)'{', 0xC3, 0x28, (byte)'}']);
+        var s = new JsonFileSettings(_dir);
+        Assert.Equal(FilePath + ".corrupt", s.CorruptFileKeptAt);
     }
 
     [Fact]
@@ -81,11 +118,64 @@ public sealed class JsonFileSettingsTests : IDisposable
         File.WriteAllText(blocker, "a file where the folder should be");
         var tw = new TestWorld();
         var s = new JsonFileSettings(Path.Combine(blocker, "quillomar"), tw.World.Log);
+        Assert.Single(tw.Errors); // said at start, before anything is saved
         s.SetInt("a", 1);
         s.SetInt("b", 2);
         Assert.Equal(1, s.GetInt("a"));
         Assert.Single(tw.Errors);
+        Assert.Single(s.Problems);
     }
+
+    [Fact]
+    public void Unreadable_files_are_kept_aside_in_at_most_three_copies_the_oldest_replaced()
+    {
+        Directory.CreateDirectory(_dir);
+        for (int i = 1; i <= 5; i++)
+        {
+            File.WriteAllText(FilePath, "broken " + i);
+            _ = new JsonFileSettings(_dir);
+        }
+        var kept = Directory.GetFiles(_dir, JsonFileSettings.FileName + ".corrupt*").Select(File.ReadAllText).Order().ToList();
+        Assert.Equal(new[] { "broken 3", "broken 4", "broken 5" }, kept);
+    }
+
+    [Fact]
+    public void The_file_is_written_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath + ".tmp", "stale");
+        File.SetUnixFileMode(FilePath + ".tmp", (UnixFileMode)0b110_100_100);
+        new JsonFileSettings(_dir).SetString("AdMediaKey", "secret");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+    }
+
+    // A pipe would block the read until someone writes and a device never ends: neither may be read.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zero")]
+    [InlineData("huge")]
+    public async Task Only_a_regular_file_of_a_sane_size_is_read(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        switch (kind)
+        {
+            case "pipe": Assert.Equal(0, mkfifo(FilePath, 0b110_000_000)); break;
+            case "zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "huge": File.WriteAllText(FilePath, "{ \"strings\": { \"a\": \"" + new string('x', 2 << 20) + "\" } }"); break;
+        }
+        var tw = new TestWorld();
+        var open = Task.Run(() => new JsonFileSettings(_dir, tw.World.Log));
+        var s = await open.WaitAsync(TimeSpan.FromSeconds(30)); // a guard against a hang, not a measurement
+        Assert.Single(tw.Log.Messages(LogLevel.Warning));
+        Assert.NotNull(s.CorruptFileKeptAt);
+        s.SetInt("PrivacyAccepted", 1);
+        Assert.Equal(1, new JsonFileSettings(_dir).GetInt("PrivacyAccepted"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
 
     [Fact]
     public void The_folder_is_the_override_else_the_platform_config_folder()

@@ -1,0 +1,77 @@
+using System.Text.Json;
+
+namespace Quillomar.Desktop.Tests;
+
+/// <summary>
+/// The park's progress in the real window: after a break the money bar shows the kept money and the
+/// offline-income panel is drawn; collecting it brings up the seven-day login panel.
+/// </summary>
+[Collection("Window")]
+public sealed class ProgressWindowTests : IDisposable
+{
+    private static readonly Rgba Panel = new(0xff, 0xfa, 0xf0);
+    private static readonly Rgba DayCell = new(0xff, 0xf3, 0xe0);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly ITestOutputHelper _output;
+    private readonly string _settings = Path.Combine(Path.GetTempPath(), "quillomar-progress-window-" + Guid.NewGuid().ToString("N"));
+
+    public ProgressWindowTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
+    }
+
+    private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
+        => image.Count(p => p.IsNear(colour, 12), x, y, w, h) / (double)(w * h);
+
+    private string SavedMoney()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_settings, "settings.json")));
+        return doc.RootElement.GetProperty("strings").GetProperty("money").GetString()!;
+    }
+
+    private string[] Park(string now, params string[] more) =>
+        ["--scene", "Park", "--seed", "1", "--settings", _settings, "--now", now, .. more];
+
+    [Fact]
+    public void After_a_break_the_kept_money_and_the_offline_panel_show_and_collecting_opens_the_login_panel()
+    {
+        if (!ExternalTools.WindowToolsPresent(_output)) return;
+        if (ExternalTools.Find("import") is null)
+        {
+            Assert.False(ExternalTools.InCi, "ImageMagick's import is needed for window screenshots.");
+            _output.WriteLine("import (ImageMagick) is missing: skipped.");
+            return;
+        }
+
+        using (var earn = GameProcess.Start(null, ["--headless", .. Park("2027-01-03T10:00:00Z", "--seconds", "60")]))
+            Assert.True(earn.WaitForExit(Patience) && earn.ExitCode == 0, earn.Output + earn.Errors);
+        string earned = SavedMoney();
+
+        using var display = VirtualDisplay.Start();
+        string shot = Path.Combine(_settings, "offline.png");
+        using (var run = GameProcess.Start(display, Park("2027-01-03T12:01:00Z", "--screenshot", shot, "--after", "2")))
+        {
+            Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
+            Assert.Contains("存档: 乐园现有金 " + earned, run.Output);
+        }
+        var offline = PngImage.Load(shot);
+        Assert.True(Share(offline, Panel, 370, 390, 150, 40) > 0.9, "the offline-income panel is drawn");
+        Assert.True(offline.Count(p => p.R > 200 && p.G > 60 && p.G < 110 && p.B < 40, 540, 340, 200, 56) > 100, "its amount is drawn");
+
+        using var live = GameProcess.Start(display, Park("2027-01-03T16:00:00Z"));
+        Assert.True(live.WaitForLine("离线收益: 离开", Patience), live.Output + live.Errors);
+        Thread.Sleep(1500); // a few frames to draw the panel
+        display.Click(640, 470, holdSeconds: 0.3);
+        Assert.True(live.WaitForLine("离线收益: 领取", Patience), "collect did nothing: " + live.Output);
+        Thread.Sleep(1500);
+        string loginShot = Path.Combine(_settings, "login.png");
+        ExternalTools.Run("import", ["-window", "root", "png24:" + loginShot], display.Environment);
+        var login = PngImage.Load(loginShot);
+        Assert.True(Share(login, DayCell, 372, 300, 86, 16) > 0.8, "the login panel's day cells are drawn");
+        Assert.True(System.Numerics.BigInteger.Parse(SavedMoney()) > System.Numerics.BigInteger.Parse(earned), "the collected income was not saved");
+    }
+}

@@ -1,0 +1,59 @@
+using Quillomar.Game.Pool;
+
+namespace Quillomar.Game.Tests.Progress;
+
+/// <summary>The real park on a world of its own: settings in memory, a calendar clock the test moves.</summary>
+public sealed class ParkProgress
+{
+    public const float Dt = 1f / 16f;
+
+    public ParkProgress(MemorySettings settings, FakeSystemClock clock, int seed = 1)
+    {
+        Singleton<PoolManager>.ResetForTests();
+        TypeDirectory.Register(typeof(GameAssembly).Assembly);
+        Settings = settings;
+        Clock = clock;
+        World = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = clock });
+        World.Log.AddSink(Log);
+        World.Services.Set<ISettings>(settings);
+        Assert.True(World.LoadSceneNow("Park"));
+    }
+
+    public World World { get; }
+    public MemorySettings Settings { get; }
+    public FakeSystemClock Clock { get; }
+    public MemoryLogSink Log { get; } = new();
+
+    public Graph Graph(string objectPath, string graphName) => Engine.Graph.Find(World.Find("Progress")!.Transform.Find(objectPath)!.GameObject, graphName)!;
+
+    public string Money => Graph("CunQian", "CunQian").GetString("money").Value;
+
+    public void Run(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Dt); i++) World.Step(Dt);
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> done, float maxSeconds, string what)
+    {
+        for (float t = 0; t < maxSeconds; t += Dt)
+        {
+            if (done()) return;
+            World.Step(Dt);
+        }
+        Assert.Fail($"{what}: not within {maxSeconds} s of game time");
+    }
+
+    public GameObject? Panel(string templateName) => World.Find(templateName) ?? World.Find(templateName + "(Clone)");
+
+    /// <summary>Clicks a button of an open panel the way the pointer would: its click handlers run.</summary>
+    public void Click(string templateName, string buttonPath)
+    {
+        var panel = Panel(templateName);
+        Assert.NotNull(panel);
+        var button = panel!.Transform.Find(buttonPath)!.GameObject.GetComponent<Button>()!;
+        Assert.True(button.Interactable, $"{buttonPath} is not clickable");
+        button.OnClick.Invoke();
+        World.Step(Dt);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Quillomar.Game.Tests.Progress;
+
+/// <summary>
+/// The park's progress across runs, in process: each run is a new world on the same settings, the
+/// calendar clock moved between them as if the player had been away.
+/// </summary>
+[Collection(Pool.SingletonCollection.Name)]
+public class ParkProgressTests
+{
+    private static readonly DateTime Start = new(2027, 1, 3, 10, 0, 0, DateTimeKind.Utc);
+
+    private static ParkProgress Run(MemorySettings settings, DateTime utc, float seconds = 1f, TimeSpan? localOffset = null)
+    {
+        var park = new ParkProgress(settings, new FakeSystemClock(utc, localOffset));
+        park.Run(seconds);
+        return park;
+    }
+
+    private static string MoneyBarText(ParkProgress park) => park.World.Find("Canvas")!.Transform.Find("MoneyBar/Amount")!.GameObject.GetComponent<Text>()!.text;
+
+    private static void Close(ParkProgress park) => park.World.NotifyApplicationQuitting();
+
+    /// <summary>A settings store where the day's login is already claimed, so only the offline panel is in play.</summary>
+    private static MemorySettings ClaimedOn(DateTime utc)
+    {
+        var s = new MemorySettings();
+        s.SetString("loginDate", utc.ToString("yyyy,MM,dd", System.Globalization.CultureInfo.InvariantCulture));
+        s.SetInt("loginDays", 1);
+        return s;
+    }
+
+    [Fact]
+    public void Money_earned_survives_a_restart_and_two_hours_away_offer_the_income_that_collecting_adds()
+    {
+        var settings = ClaimedOn(Start);
+        var first = Run(settings, Start);
+        first.RunUntil(() => BigInteger.Parse(first.Money) > 0, 300, "a first fee");
+        first.Run(0.5f);
+        string earned = first.Money;
+        Assert.Equal(earned, settings.GetString("money"));
+        Close(first);
+        long stamp = long.Parse(settings.GetString("stamp"));
+
+        var second = Run(settings, DateTime.UnixEpoch.AddSeconds(stamp + 7200));
+        Assert.Equal(earned, second.Money);
+        Assert.Equal(Quillomar.Game.Currency.BigNumberADDorSubtract.currencyUnit(earned), MoneyBarText(second));
+        var panel = second.Panel("LiXianShouYi");
+        Assert.NotNull(panel);
+        Assert.Equal("36K", panel!.Transform.Find("Panel/Amount")!.GameObject.GetComponent<Text>()!.text);
+
+        second.Click("LiXianShouYi", "Panel/Collect");
+        second.RunUntil(() => second.Panel("LiXianShouYi") is null, 5, "the panel closing");
+        Assert.Equal(BigInteger.Parse(earned) + 5 * 7200, BigInteger.Parse(second.Money));
+        Assert.Equal(second.Money, settings.GetString("money"));
+        Assert.Empty(second.Log.Messages(LogLevel.Error));
+        // A misspelt variable or component shows only in the graphs' own logs.
+        foreach (var graph in second.World.Find("Progress")!.GetComponentsInChildren<Graph>())
+            Assert.DoesNotContain(graph.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    // Five coins a second, from one minute away up to eight hours; a clock set back gives nothing.
+    [Theory]
+    [InlineData(7200, "36000")]
+    [InlineData(60, "300")]
+    [InlineData(3 * 24 * 3600, "144000")]
+    [InlineData(59, null)]
+    [InlineData(-3600, null)]
+    public void The_offline_income_is_the_rate_times_the_capped_away_time(long awaySeconds, string? income)
+    {
+        var settings = ClaimedOn(Start);
+        long stamp = (long)(Start - DateTime.UnixEpoch).TotalSeconds;
+        settings.SetString("stamp", stamp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var park = Run(settings, Start.AddSeconds(awaySeconds));
+
+        var offered = park.Panel("LiXianShouYi");
+        if (income is null) Assert.Null(offered);
+        else
+        {
+            Assert.NotNull(offered);
+            Assert.Equal(income, park.Graph("LiXian", "LiXian").GetString("offlineIncome").Value);
+        }
+    }
+
+    [Fact]
+    public void A_first_run_offers_nothing_logs_no_error_and_seeds_the_stamp()
+    {
+        var settings = new MemorySettings();
+        var park = Run(settings, Start, 2f);
+        Assert.Null(park.Panel("LiXianShouYi"));
+        Assert.Empty(park.Log.Messages(LogLevel.Error));
+        long start = (long)(Start - DateTime.UnixEpoch).TotalSeconds;
+        Assert.InRange(long.Parse(settings.GetString("stamp")), start, start + 2);
+    }
+
+    [Fact]
+    public void Coming_back_to_the_front_after_the_program_was_suspended_offers_the_income()
+    {
+        var settings = ClaimedOn(Start);
+        var park = Run(settings, Start, 2f);
+        park.World.NotifyApplicationFocus(false);
+        park.Clock.Advance(TimeSpan.FromHours(2)); // suspended: no frame runs while away
+        park.World.NotifyApplicationFocus(true);
+        park.Run(0.5f);
+        Assert.NotNull(park.Panel("LiXianShouYi"));
+        Assert.InRange(BigInteger.Parse(park.Graph("LiXian", "LiXian").GetString("offlineIncome").Value), 5 * 7195, 5 * 7200);
+    }
+
+    [Theory]
+    [InlineData("12abc")]
+    [InlineData("1.5")]
+    [InlineData("")]
+    public void A_saved_amount_that_is_not_a_whole_number_is_kept_aside_with_one_warning(string bad)
+    {
+        var settings = ClaimedOn(Start);
+        settings.SetInt("PrivacyAccepted", 1);
+        settings.SetString("money", bad);
+        var park = Run(settings, Start);
+
+        Assert.Equal("0", park.Money);
+        Assert.Equal(bad, settings.GetString("money.bad"));
+        Assert.Equal("0", settings.GetString("money"));
+        Assert.Single(park.Log.Messages(LogLevel.Warning), m => m.Contains("money.bad"));
+        Assert.Equal(1, settings.GetInt("PrivacyAccepted"));
+    }
+
+    [Fact]
+    public void An_amount_of_any_length_comes_back_exactly()
+    {
+        string huge = "9" + new string('0', 120) + "7";
+        var settings = ClaimedOn(Start);
+        settings.SetString("money", "00" + huge);
+        var park = Run(settings, Start);
+        Assert.Equal(huge, park.Money);
+        Assert.Equal("90zz", MoneyBarText(park));
+    }
+}
