@@ -28,7 +28,8 @@ public class RecycleToPoolCapped : GraphAction
             Log.Error("RecycleToPoolCapped: there is no pool any more.");
             return;
         }
-        if (pool!._poolDic.TryGetValue(go!.Name, out var idle) && idle.Count >= maxIdle.Value)
+        int idle = pool!._poolDic.TryGetValue(go!.Name, out var queue) ? queue.Count : 0;
+        if (idle >= maxIdle.Value)
         {
             EngineObject.Destroy(go);
             return;
