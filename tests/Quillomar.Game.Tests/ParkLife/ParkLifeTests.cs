@@ -84,10 +84,15 @@ public class ParkLifeTests
         Assert.Equal(label, text.text);
         Assert.False(k.Get(path + "/Bar").ActiveSelf);
 
+        var count = k.Get(path + "/JiShi");
+        var countdown = k.Get(path + "/JiShi/Countdown").GetComponent<Text>()!;
+
         k.Click(path);
         Assert.False(knob.Interactable);
-        Assert.Equal(busyLabel, text.text);
         Assert.True(k.Get(path + "/Bar").ActiveSelf);
+        Assert.True(count.ActiveSelf);
+        Assert.False(text.GameObject.ActiveSelf);
+        Assert.EndsWith("s", countdown.text);
         k.Click(path); // refused while the campaign runs
 
         var wave = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
@@ -95,10 +100,14 @@ public class ParkLifeTests
         var returned = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         var removed = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         float fill = 0f;
+        bool sawBusy = false;
         bool ready = false;
         for (int frame = 0; frame < (int)(300f / Dt); frame++)
         {
             k.World.Step(Dt);
+            // The timer's closing "OK" must never be seen: the count's labels go as the seconds run out.
+            Assert.False(count.ActiveInHierarchy && countdown.text == "OK", "the count's end shows OK");
+            if (text.GameObject.ActiveInHierarchy && text.text == busyLabel) sawBusy = true;
             fill = Math.Max(fill, k.Get(path + "/Bar/Fill").GetComponent<Image>()!.FillAmount);
             // With enough idle visitors of its name in the pool, one is removed rather than given back.
             foreach (var go in wave) if (go == null && !returned.Contains(go!)) removed.Add(go!);
@@ -116,6 +125,7 @@ public class ParkLifeTests
         }
 
         Assert.Equal(1f, fill);
+        Assert.True(sawBusy, "the button never said the campaign was on");
         Assert.True(ready, "the button never came back");
         Assert.Equal(label, text.text);
         Assert.False(k.Get(path + "/Bar").ActiveSelf);
