@@ -200,6 +200,12 @@ public class ParkLifeTests
         var clips = new HashSet<string>();
         var guardStates = new HashSet<int>();
         var corners = new List<Vector2>();
+
+        // Half a second in (its sender's delay) the guard stands on one of its start points, before its first leg.
+        k.World.RunFor(1f, Dt);
+        var starts = k.Get("XunLuoQiDian").Transform;
+        Assert.Contains(Enumerable.Range(0, starts.ChildCount), i => Vector3.Distance(starts.GetChild(i).Position, guard.Transform.Position) < 1e-3f);
+
         for (int frame = 0; frame < (int)(240f / Dt); frame++)
         {
             k.World.Step(Dt);
@@ -221,6 +227,52 @@ public class ParkLifeTests
         Assert.Contains("DaiJi", clips);
         Assert.Equal(new HashSet<int> { 0, 1 }, guardStates);
         Assert.False(map.TryFindPath(new Vector2(guard.Transform.Position.X, guard.Transform.Position.Y), new Vector2(dino.Transform.Position.X, dino.Transform.Position.Y), corners));
+        Assert.Empty(k.Problems);
+    }
+
+    [Fact]
+    public void The_pond_dinosaur_dives_surfaces_for_each_new_visitor_and_dives_again_when_nobody_comes()
+    {
+        var k = new ParkLifeKit(4);
+        var dino = k.Get("JingDian/ChiTang/Dino").GetComponent<SpriteRenderer>()!;
+        var pond = k.Get("JingDian/ChiTang").Transform;
+        k.World.RunFor(2f, Dt);
+        Assert.Equal(1, dino.SortingOrder);
+        k.World.RunFor(1f, Dt);
+        Assert.Equal(-7, dino.SortingOrder); // under the water, 2.5 s in
+
+        var seen = new HashSet<Transform>(ReferenceEqualityComparer.Instance);
+        int arrivals = 0, surfacings = 0, dives = 0;
+        float lastArrival = float.NegativeInfinity;
+        int order = dino.SortingOrder;
+        for (int frame = 0; frame < (int)(400f / Dt); frame++)
+        {
+            k.World.Step(Dt);
+            for (int i = 0; i < pond.ChildCount; i++)
+            {
+                var c = pond.GetChild(i);
+                if (c.GameObject.GetComponent<Quillomar.Game.Visitors.YouKeVariable>() && seen.Add(c))
+                {
+                    arrivals++;
+                    lastArrival = k.World.Clock.GameTime;
+                }
+            }
+            seen.RemoveWhere(c => c == null || c.Parent != pond);
+            if (dino.SortingOrder == order) continue;
+            if (dino.SortingOrder == 1)
+            {
+                surfacings++;
+                Assert.Equal(k.World.Clock.GameTime, lastArrival); // it comes up for a visitor, at once
+            }
+            else
+            {
+                dives++;
+                Assert.True(k.World.Clock.GameTime - lastArrival >= 8f - 1e-3f, "it dived while a visitor had just come");
+            }
+            order = dino.SortingOrder;
+        }
+
+        Assert.True(surfacings >= 2 && dives >= 2, $"{arrivals} visitors, {surfacings} surfacings, {dives} dives");
         Assert.Empty(k.Problems);
     }
 
