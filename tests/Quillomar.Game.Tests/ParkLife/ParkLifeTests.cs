@@ -187,6 +187,26 @@ public class ParkLifeTests
     }
 
     [Fact]
+    public void A_coin_whose_payment_is_followed_by_a_fee_shows_the_money_as_it_stands_after_both()
+    {
+        var k = new ParkLifeKit(6);
+        var money = GraphGlobals.Of(k.World).Find<StringVariable>("money")!;
+        money.Value = "1000";
+        var coin = k.Pool.CreatePool("FeiJinBi", k.Get("Canvas/MoneyBar"))!;
+        k.World.Step(Dt);
+
+        Graph.Find(coin, "FeiJinBi")!.SendEvent("DaoDa");
+        Assert.Equal("1200", money.Value);
+        k.World.Step(Dt);
+        money.Value = "2001250"; // a parking fee lands while the coin's abbreviation is being made
+        k.World.RunFor(1f, Dt);
+
+        Assert.Equal(BigAmountText.Abbreviate("2001250"), k.MoneyShown);
+        Assert.False(coin.ActiveSelf, "the coin did not go back to the pool");
+        Assert.Empty(k.Problems);
+    }
+
+    [Fact]
     public void The_guard_visitors_and_staff_keep_to_the_paths_and_the_dinosaur_to_its_paddock()
     {
         var k = new ParkLifeKit(3);
