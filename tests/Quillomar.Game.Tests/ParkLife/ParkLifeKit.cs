@@ -20,7 +20,11 @@ internal sealed class ParkLifeKit
         TypeDirectory.Register(typeof(GameAssembly).Assembly);
         World = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = new FakeSystemClock(new DateTime(2026, 1, 1)) });
         World.Log.AddSink(Log);
-        World.Services.Set<ISettings>(new MemorySettings());
+        // Today's login already claimed: the login panel would otherwise open over the park and take the clicks.
+        var settings = new MemorySettings();
+        settings.SetString("loginDate", "2026,01,01");
+        settings.SetInt("loginDays", 1);
+        World.Services.Set<ISettings>(settings);
         Assert.True(World.LoadSceneNow("Park"));
     }
 

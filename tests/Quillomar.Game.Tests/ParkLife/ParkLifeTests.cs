@@ -191,6 +191,7 @@ public class ParkLifeTests
     {
         var k = new ParkLifeKit(6);
         var money = GraphGlobals.Of(k.World).Find<StringVariable>("money")!;
+        k.World.RunFor(0.5f, Dt); // the park has loaded its saved money by now
         money.Value = "1000";
         var coin = k.Pool.CreatePool("FeiJinBi", k.Get("Canvas/MoneyBar"))!;
         k.World.Step(Dt);
