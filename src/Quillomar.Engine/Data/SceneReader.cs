@@ -60,6 +60,8 @@ public static class SceneReader
 
     private static string ReadAll(string path, string file)
     {
+        // Opening a named pipe would wait for a writer forever; only plain files are content.
+        if (FileKind.NotRegular(path) is { } kind) throw new SceneDataException(file, "", "", $"it is {kind}, not a regular file");
         byte[] bytes;
         try
         {

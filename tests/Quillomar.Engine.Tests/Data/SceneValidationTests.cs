@@ -169,14 +169,25 @@ public class SceneValidationTests
         Assert.Equal("Bad.scene.json: object \"\": not valid UTF-8 text (at byte 9)", ex.Message);
     }
 
-    [Fact]
-    public void A_file_that_never_ends_is_refused_at_the_size_cap()
+    [Theory]
+    [InlineData("device", "it is a device, not a regular file")]
+    [InlineData("pipe", "it is a named pipe, not a regular file")]
+    [InlineData("huge", "larger than 16 MiB")]
+    public void A_template_that_is_no_plain_file_or_too_large_is_refused_without_waiting(string kind, string problem)
     {
-        if (!File.Exists("/dev/zero")) return;
+        if (!OperatingSystem.IsLinux()) return;
         using var content = new TempContent();
-        File.CreateSymbolicLink(Path.Combine(content.Root, "templates", "Endless.json"), "/dev/zero");
+        string path = Path.Combine(content.Root, "templates", "Endless.json");
+        switch (kind)
+        {
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "huge":
+                using (var f = File.Create(path)) f.SetLength(SceneReader.MaxFileBytes + 1);
+                break;
+        }
         var tw = new TestWorld(contentRoot: content.Root);
         Assert.Null(tw.World.Resources.Load("Endless"));
-        Assert.Equal($"Endless.json: object \"\": larger than {SceneReader.MaxFileBytes / (1024 * 1024)} MiB", Assert.Single(tw.Errors));
+        Assert.Equal($"Endless.json: object \"\": {problem}", Assert.Single(tw.Errors));
     }
 }
