@@ -91,6 +91,7 @@ public static class WindowRunner
             textures.Dispose();
             font.Dispose();
             audio?.Dispose();
+            input.Dispose();
             Raylib.CloseWindow();
             Console.Out.Flush();
         }
