@@ -62,6 +62,24 @@ public class ParkHudActivityTests
     }
 
     [Fact]
+    public void Asking_for_more_shows_the_foundation_considering_with_a_bar_that_fills_over_the_wait()
+    {
+        var k = new ParkHudKit();
+        k.Click(Column + "HuaShi");
+        k.Run(3f);
+        k.Click(Trade + "Button/JiaQian");
+        var fill = k.Get(Trade + "SiKao/Tiao/TianChong").GetComponent<Image>()!;
+        Assert.True(k.Get(Trade + "SiKao").ActiveSelf);
+        k.Run(1f);
+        Assert.InRange(fill.FillAmount, 0.4f, 0.6f);
+        k.Run(1.5f);
+        Assert.False(k.Get(Trade + "SiKao").ActiveSelf);
+        k.Run(1f);
+        Assert.True(k.Get(Trade + "Button").ActiveSelf || k.Get(Trade + "GuanBi").ActiveSelf, "a raise or a refusal follows");
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
     public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_every_piece_back()
     {
         var k = new ParkHudKit();
