@@ -55,7 +55,11 @@ public static class WindowRunner
                 float dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ReferenceWidth, ReferenceHeight);
                 input.Feed(world, box, ReferenceHeight);
-                if (Raylib.IsKeyPressed(KeyboardKey.F1)) frame.Overlay.Visible = !frame.Overlay.Visible;
+                var (f1, escape) = PressedThisFrame();
+                if (f1) frame.Overlay.Visible = !frame.Overlay.Visible;
+                // Escape ends the game like the window's close button (raylib's own exit key is off, so
+                // the world's quit is the one way out and whatever runs at the end runs for both).
+                if (escape) world.Quit();
                 world.Step(dt);
 
                 Raylib.BeginTextureMode(target);
@@ -96,5 +100,18 @@ public static class WindowRunner
             Console.Out.Flush();
         }
         return exit;
+    }
+
+    // Raylib's queue of pressed keys keeps a press even when the key was let go again before the frame
+    // read it (a quick tap), which its per-frame key state misses.
+    private static (bool F1, bool Escape) PressedThisFrame()
+    {
+        bool f1 = Raylib.IsKeyPressed(KeyboardKey.F1), escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.F1) f1 = true;
+            else if (key == (int)KeyboardKey.Escape) escape = true;
+        }
+        return (f1, escape);
     }
 }

@@ -3,7 +3,7 @@ namespace Quillomar.Desktop.Tests;
 /// <summary>
 /// The park in a real window: the program's own screenshots of the park and of its first-visit tutorial,
 /// then a live run where a plain click (press and release with no pause between) on each HUD button opens
-/// its panel, seen in a screenshot of the screen, and the panel's own button closes it again.
+/// its panel, seen in a screenshot of the screen, and the panel's own button closes it again; Escape ends it.
 /// </summary>
 [Collection("Window")]
 public sealed class ParkHudWindowTests : IDisposable
@@ -117,5 +117,10 @@ public sealed class ParkHudWindowTests : IDisposable
         Thread.Sleep(1000);
         Assert.True(Share(Screen(display, "prompt-closed.png"), PanelFace, 420, 300, 440, 18) < 0.1, "the prompt is closed");
         Assert.DoesNotContain("ERROR", live.Output);
+
+        // Escape ends the game.
+        display.XDoTool("key", "Escape");
+        Assert.True(live.WaitForExit(TimeSpan.FromSeconds(15)), "Escape did not end the game");
+        Assert.Equal(0, live.ExitCode);
     }
 }
