@@ -198,6 +198,37 @@ public class ParkHudActivityTests
     }
 
     [Fact]
+    public void Opening_and_closing_every_activity_many_times_leaves_no_objects_behind()
+    {
+        var k = new ParkHudKit();
+        void Round()
+        {
+            k.Click(Column + "HuaShi");
+            k.Run(3f);
+            k.Click(Trade + "Button/BuMaiLe");
+            k.Click(Column + "MingLu");
+            k.Run(0.2f);
+            k.Click("ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/GuanBi");
+            k.Click(Column + "DiaoYu");
+            k.Run(0.2f);
+            k.Click("ParkHud/DiaoYuNeiUi/DiaoYuUi/GuanBi");
+            k.Click(Column + "MiGong");
+            k.Run(0.2f);
+            k.Hold("MiGongMianBan/MiGongUi/FanHuiAnNiu", 1.1f);
+            k.Click(Corner + "ShiPin");
+            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+            k.Run(2f);
+        }
+
+        Round();
+        int after1 = k.ObjectCount;
+        for (int i = 0; i < 10; i++) Round();
+        Assert.InRange(k.ObjectCount, after1 - 5, after1 + 5);
+        Assert.Equal(new System.Numerics.BigInteger(2000 * 11), System.Numerics.BigInteger.Parse(k.Money));
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
     public void The_music_switch_mutes_the_music_and_the_choice_holds_in_the_next_visit()
     {
         var settings = new MemorySettings();

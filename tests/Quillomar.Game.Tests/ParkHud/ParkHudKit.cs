@@ -55,6 +55,16 @@ internal sealed class ParkHudKit
         return t.GameObject;
     }
 
+    /// <summary>Every object of the park, hidden and pooled ones included.</summary>
+    public int ObjectCount => World.ActiveScene.GetRootGameObjects().Sum(r => Count(r.Transform));
+
+    private static int Count(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
+        return n;
+    }
+
     public string TextOf(string path) => Get(path).GetComponent<Text>()!.text;
 
     public string Money => Graph.Find(Get("ParkHudLogic/JinQian"), "ShouRu")!.GetString("money").Value;
