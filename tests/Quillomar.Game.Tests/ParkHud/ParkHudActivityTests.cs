@@ -80,7 +80,7 @@ public class ParkHudActivityTests
     }
 
     [Fact]
-    public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_every_piece_back()
+    public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_it_all_back()
     {
         var k = new ParkHudKit();
         string[] park = { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton" };
