@@ -105,7 +105,7 @@ public sealed class ParkHudWindowTests : IDisposable
         display.Click(1204, 223, holdSeconds: 0);
         Thread.Sleep(1500);
         Assert.True(Share(Screen(display, "maze.png"), MazeGround, 800, 100, 200, 100) > 0.9, "the maze is drawn");
-        display.Click(150, 660, holdSeconds: 1.4);
+        display.Click(1136, 116, holdSeconds: 1.4);
         Thread.Sleep(1000);
         Assert.True(Share(Screen(display, "maze-closed.png"), FishingButton, 1150, 84, 100, 36) > 0.5, "back in the park");
 
