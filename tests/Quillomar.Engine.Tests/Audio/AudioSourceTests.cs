@@ -139,7 +139,8 @@ public class AudioSourceTests
         {
             var clip = lib.Get(Path.GetFileNameWithoutExtension(file));
             Assert.NotNull(clip);
-            Assert.InRange(clip!.Length, 0.02f, 2f);
+            // Effects last a fraction of a second, the background tunes a quarter of a minute.
+            Assert.InRange(clip!.Length, 0.02f, 30f);
         }
         Assert.NotNull(lib.Get("click1"));
         Assert.Null(lib.Get("missing"));

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Quillomar.Game.Currency;
+using Quillomar.Game.Fishing;
+using Quillomar.Game.Lists;
+using Quillomar.Game.Tests.Pool;
+
+namespace Quillomar.Game.Tests.ParkHud;
+
+/// <summary>
+/// Each activity of the park's HUD started as a player starts it, by clicking its button through the
+/// event system, then stepped with a fixed dt: what opens, what it shows, what it pays, and the way back.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public class ParkHudActivityTests
+{
+    private const string Column = "ParkHud/YunYingButton/YouCe/";
+    private const string Corner = "ParkHud/YunYingButton/YouXia/";
+    private const string Trade = "ParkHud/ChuangKou/HuaShiJiaoYiMianBan/MianBan/";
+
+    [Fact]
+    public void A_fossil_deal_pays_the_offer_into_the_park_money_and_the_bar_shows_it()
+    {
+        var k = new ParkHudKit();
+        k.Click(Column + "HuaShi");
+        Assert.NotNull(k.Find("ParkHud/ChuangKou/HuaShiJiaoYiMianBan"));
+        Assert.Contains(k.Audio.Started, n => n is "click1" or "click2");
+
+        k.Run(3f);
+        string price = k.TextOf(Trade + "Button/ChengJiao/Price");
+        Assert.InRange(int.Parse(price), 800, 1500);
+        Assert.Equal(2, k.Get(Trade + "ChatView/Content").Transform.ChildCount);
+
+        k.Click(Trade + "Button/ChengJiao");
+        k.Run(0.5f);
+        Assert.Equal(price, k.Money);
+        Assert.Equal(BigAmountText.Abbreviate(price), k.MoneyShown);
+        Assert.True(k.Get(Trade + "Done").ActiveSelf);
+        Assert.False(k.Get(Trade + "Button").ActiveSelf);
+
+        k.Click(Trade + "GuanBi");
+        k.Run(0.2f);
+        Assert.Null(k.Find("ParkHud/ChuangKou/HuaShiJiaoYiMianBan"));
+        Assert.Equal(price, k.Money);
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void Wont_sell_closes_the_trade_without_paying_and_a_new_talk_can_be_opened()
+    {
+        var k = new ParkHudKit();
+        k.Click(Column + "HuaShi");
+        k.Run(3f);
+        k.Click(Trade + "Button/BuMaiLe");
+        k.Run(0.2f);
+        Assert.Null(k.Find("ParkHud/ChuangKou/HuaShiJiaoYiMianBan"));
+        Assert.Equal("0", k.Money);
+
+        k.Click(Column + "HuaShi");
+        k.Run(3f);
+        Assert.Equal(2, k.Get(Trade + "ChatView/Content").Transform.ChildCount);
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void Asking_for_more_shows_the_foundation_considering_with_a_bar_that_fills_over_the_wait()
+    {
+        var k = new ParkHudKit();
+        k.Click(Column + "HuaShi");
+        k.Run(3f);
+        k.Click(Trade + "Button/JiaQian");
+        var fill = k.Get(Trade + "SiKao/Tiao/TianChong").GetComponent<Image>()!;
+        Assert.True(k.Get(Trade + "SiKao").ActiveSelf);
+        k.Run(1f);
+        Assert.InRange(fill.FillAmount, 0.4f, 0.6f);
+        k.Run(1.5f);
+        Assert.False(k.Get(Trade + "SiKao").ActiveSelf);
+        k.Run(1f);
+        Assert.True(k.Get(Trade + "Button").ActiveSelf || k.Get(Trade + "GuanBi").ActiveSelf, "a raise or a refusal follows");
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_it_all_back()
+    {
+        var k = new ParkHudKit();
+        string[] park = { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton" };
+        k.Click(Column + "DiaoYu");
+        k.Run(0.3f);
+
+        Assert.All(park, p => Assert.False(k.Get(p).ActiveSelf, p + " still shown"));
+        Assert.True(k.Get("DiaoYuChangJing").ActiveSelf);
+        Assert.Same(k.Get("DiaoYuChangJing/YuChangXiangJi").GetComponent<Camera>(), Camera.MainOf(k.World));
+        Assert.NotNull(k.World.FindObjectsOfType<PaoGanDiaoYu>().SingleOrDefault());
+        var overlay = k.Get("ParkHud/DiaoYuNeiUi/DiaoYuUi");
+
+        k.Click("ParkHud/DiaoYuNeiUi/DiaoYuUi/PaoGanAnNiu");
+        k.Run(0.2f);
+        Assert.True(k.Get("ParkHud/DiaoYuNeiUi/DiaoYuUi/QiGanAnNiu").ActiveSelf);
+
+        k.Click("ParkHud/DiaoYuNeiUi/DiaoYuUi/GuanBi");
+        k.Run(0.2f);
+        Assert.All(park, p => Assert.True(k.Get(p).ActiveSelf, p + " not back"));
+        Assert.False(k.Get("DiaoYuChangJing").ActiveSelf);
+        Assert.Empty(k.World.FindObjectsOfType<PaoGanDiaoYu>());
+        Assert.True(overlay == null, "the overlay is destroyed with the panel");
+        Assert.Same(k.Get("Main Camera").GetComponent<Camera>(), Camera.MainOf(k.World));
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void The_maze_takes_over_the_screen_the_keys_steer_and_holding_back_returns_to_the_park()
+    {
+        var k = new ParkHudKit();
+        k.Click(Column + "MiGong");
+        k.Run(0.2f);
+        var maze = k.Get("MiGongMianBan");
+        Assert.False(k.Get("Main Camera").ActiveSelf);
+        Assert.False(k.Get("ParkHud/YunYingButton").ActiveSelf);
+        Assert.Same(maze.Transform.Find("XiangJi")!.GetComponent<Camera>(), Camera.MainOf(k.World));
+
+        var player = maze.Transform.Find("WanJia")!;
+        var start = player.Position;
+        InputState.Of(k.World).SetKey(Key.D, true);
+        for (int i = 0; i < 30; i++) k.World.Step(ParkHudKit.Dt); // one second at full deflection
+        InputState.Of(k.World).SetKey(Key.D, false);
+        k.World.Step(ParkHudKit.Dt);
+        Assert.InRange(player.Position.X - start.X, 2.8f, 3.2f);
+        Assert.Equal(start.Y, player.Position.Y, 3);
+
+        k.Click("MiGongMianBan/MiGongUi/FanHuiAnNiu");
+        k.Run(0.2f);
+        Assert.NotNull(k.Find("MiGongMianBan"));
+
+        k.Hold("MiGongMianBan/MiGongUi/FanHuiAnNiu", 1.1f);
+        k.Run(0.2f);
+        Assert.Null(k.Find("MiGongMianBan"));
+        foreach (var p in new[] { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton" })
+            Assert.True(k.Get(p).ActiveSelf, p + " not back");
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()
+    {
+        var k = new ParkHudKit();
+        k.Click(Column + "MingLu");
+        k.Run(0.3f);
+        const string panel = "ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/";
+        Assert.NotNull(k.Get(panel + "HuaShiLieBiao").GetComponent<ScrollGridHorizontal>());
+        var cells = k.World.FindObjectsOfType<ScrollGridCell>();
+        Assert.NotEmpty(cells);
+        Assert.Contains(cells, c => c.GameObject.Transform.Find("numberText")!.GameObject.GetComponent<Text>()!.text == "0");
+        var rows = k.World.FindObjectsOfType<TextItem>().Where(t => t.Data is not null).Select(t => t.Data!.text).ToList();
+        Assert.Contains("1", rows);
+
+        k.Click(panel + "DengJi");
+        k.Run(0.5f);
+        Assert.Contains(k.World.FindObjectsOfType<TextItem>(), t => t.Data?.text == "21");
+
+        k.Click(panel + "GuanBi");
+        k.Run(0.2f);
+        Assert.Null(k.Find("ParkHud/ChuangKou/YuanQuMingLuMianBan"));
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_its_reward_into_the_park_money_through_the_prompt()
+    {
+        var k = new ParkHudKit();
+        Assert.True(k.Get(Corner + "ShiPin").GetComponent<Button>()!.Enabled, "the prompt holder switches the button on");
+        k.Click(Corner + "ShiPin");
+        var prompt = k.Get("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu");
+        var centre = k.CentreOf("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu");
+        Assert.True(Vector2.Distance(new Vector2(640, 360), centre) < 2f, $"the prompt sits at {centre}");
+
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+        k.Run(0.1f);
+        Assert.True(prompt == null, "the prompt closes once the video is asked for");
+        k.Run(1f);
+        Assert.Equal("2000", k.Money);
+        Assert.Equal(BigAmountText.Abbreviate("2000"), k.MoneyShown);
+        Assert.NotNull(k.Find("GuangGaoJiangLi"));
+        k.Run(2f);
+        Assert.Null(k.Find("GuangGaoJiangLi"));
+        Assert.Equal("2000", k.Money);
+    }
+
+    [Fact]
+    public void Closing_the_advert_prompt_pays_nothing()
+    {
+        var k = new ParkHudKit();
+        k.Click(Corner + "ShiPin");
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanBi");
+        k.Run(2f);
+        Assert.Null(k.Find("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu"));
+        Assert.Equal("0", k.Money);
+        Assert.Null(k.Find("GuangGaoJiangLi"));
+    }
+
+    [Fact]
+    public void Opening_and_closing_every_activity_many_times_leaves_no_objects_behind()
+    {
+        var k = new ParkHudKit();
+        void Round()
+        {
+            k.Click(Column + "HuaShi");
+            k.Run(3f);
+            k.Click(Trade + "Button/BuMaiLe");
+            k.Click(Column + "MingLu");
+            k.Run(0.2f);
+            k.Click("ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/GuanBi");
+            k.Click(Column + "DiaoYu");
+            k.Run(0.2f);
+            k.Click("ParkHud/DiaoYuNeiUi/DiaoYuUi/GuanBi");
+            k.Click(Column + "MiGong");
+            k.Run(0.2f);
+            k.Hold("MiGongMianBan/MiGongUi/FanHuiAnNiu", 1.1f);
+            k.Click(Corner + "ShiPin");
+            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+            k.Run(2f);
+        }
+
+        Round();
+        int after1 = k.ObjectCount;
+        for (int i = 0; i < 10; i++) Round();
+        Assert.InRange(k.ObjectCount, after1 - 5, after1 + 5);
+        Assert.Equal(new System.Numerics.BigInteger(2000 * 11), System.Numerics.BigInteger.Parse(k.Money));
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void The_music_switch_mutes_the_music_and_the_choice_holds_in_the_next_visit()
+    {
+        var settings = new MemorySettings();
+        var k = new ParkHudKit(settings);
+        var music = k.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!;
+        Assert.False(music.Mute);
+        Assert.True(music.IsPlaying);
+        Assert.Contains(music.Clip!.Name, new[] { "bgm1", "bgm2" });
+
+        k.Click(Corner + "YinYue");
+        Assert.True(music.Mute);
+        Assert.Equal("音乐：关", k.TextOf(Corner + "YinYue/Label"));
+        Assert.Equal(1, settings.GetInt("ParkMusicOff"));
+
+        var again = new ParkHudKit(settings);
+        Assert.True(again.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!.Mute);
+        Assert.Equal("音乐：关", again.TextOf(Corner + "YinYue/Label"));
+        again.Click(Corner + "YinYue");
+        Assert.False(again.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!.Mute);
+        Assert.Equal(0, settings.GetInt("ParkMusicOff"));
+    }
+
+    [Fact]
+    public void The_frame_rate_switch_shows_and_hides_the_display()
+    {
+        var k = new ParkHudKit();
+        var fps = k.Get("ParkHudLogic/ZhenLv");
+        Assert.False(fps.ActiveSelf);
+        k.Click(Corner + "ZhenLv");
+        Assert.True(fps.ActiveSelf);
+        Assert.Equal("帧率：开", k.TextOf(Corner + "ZhenLv/Label"));
+        k.Click(Corner + "ZhenLv");
+        Assert.False(fps.ActiveSelf);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quillomar.Game.Currency;
+using Quillomar.Game.Tests.Pool;
+
+namespace Quillomar.Game.Tests.ParkHud;
+
+/// <summary>The income graph that every HUD earning goes through, and the one park money it shares with the fees.</summary>
+[Collection(SingletonCollection.Name)]
+public class ParkIncomeTests
+{
+    private static void Pay(ParkHudKit k, string amount)
+    {
+        GraphGlobals.Of(k.World).Find<StringVariable>("hudIncome")!.Value = amount;
+        Graph.Find(k.Get("ParkHudLogic/JinQian"), "ShouRu")!.SendEvent("ShouRu");
+    }
+
+    [Theory]
+    [InlineData(0)] // both in the same frame
+    [InlineData(1)] // the second while the first is being abbreviated
+    [InlineData(5)] // one after the other
+    public void Incomes_close_together_are_all_counted_and_the_bar_shows_the_total(int framesBetween)
+    {
+        var k = new ParkHudKit();
+        Pay(k, "1500");
+        k.World.Run(framesBetween, ParkHudKit.Dt);
+        Pay(k, "99999999999999999999");
+        k.Run(0.3f);
+
+        Assert.Equal("100000000000000001499", k.Money);
+        Assert.Equal(BigAmountText.Abbreviate("100000000000000001499"), k.MoneyShown);
+        Assert.Empty(k.World.FindObjectsOfType<HuoBiShengLue>());
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void An_income_that_is_not_an_amount_is_refused_and_leaves_the_money_alone()
+    {
+        var k = new ParkHudKit();
+        Pay(k, "700");
+        k.Run(0.2f);
+        Pay(k, "7oo");
+        k.Run(0.2f);
+
+        Assert.Equal("700", k.Money);
+        Assert.Equal(BigAmountText.Abbreviate("700"), k.MoneyShown);
+        Assert.Contains(k.Log.Messages(LogLevel.Error), m => m.Contains("7oo"));
+    }
+
+    [Fact]
+    public void Fees_and_video_rewards_add_up_in_the_same_park_money()
+    {
+        var k = new ParkHudKit(withCars: true, seed: 11);
+        int rewards = 0;
+        for (int minute = 0; minute < 4; minute++)
+        {
+            k.Click("ParkHud/YunYingButton/YouXia/ShiPin");
+            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+            rewards++;
+            k.Run(60f);
+        }
+
+        var infos = k.Log.Messages(LogLevel.Info).ToList();
+        int feesA = infos.Count(m => m.StartsWith("停车场A: 停车收入"));
+        int feesB = infos.Count(m => m.StartsWith("停车场B: 停车收入"));
+        Assert.True(feesA + feesB > 0, "no car paid in four minutes");
+        Assert.Equal(new BigInteger(1250 * feesA + 980 * feesB + 2000 * rewards), BigInteger.Parse(k.Money));
+        Assert.Empty(k.Log.Messages(LogLevel.Error));
+    }
+}
