@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Quillomar.Engine;
+
+namespace Quillomar.Probes;
+
+/// <summary>
+/// A frame of 100,000 behaviours whose update does nothing, beside a plain loop making one virtual
+/// call on each of 100,000 objects: what the frame's walk itself costs.
+/// </summary>
+public static class IdleProbe
+{
+    private const int N = 100_000;
+    private const float Dt = 1f / 60f;
+
+    public sealed class IdleBehaviour : Behaviour
+    {
+        protected override void Update() { }
+    }
+
+    public abstract class Tickable
+    {
+        public abstract void Tick();
+    }
+
+    public sealed class IdleTickable : Tickable
+    {
+        public int Ticks;
+        public override void Tick() => Ticks++;
+    }
+
+    public static void Run()
+    {
+        var world = new World(new WorldOptions { Random = new SeededRandomSource(1) });
+        for (int i = 0; i < N; i++) new GameObject("Idle").AddComponent<IdleBehaviour>();
+        var plain = new Tickable[N];
+        for (int i = 0; i < N; i++) plain[i] = new IdleTickable();
+        world.Run(10, Dt);
+
+        const int rounds = 300;
+        var frame = new FrameTimes(rounds);
+        var loop = new FrameTimes(rounds);
+        GC.Collect();
+        frame.Begin();
+        loop.Begin();
+        for (int r = 0; r < rounds; r++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(Dt);
+            long t1 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < plain.Length; i++) plain[i].Tick();
+            long t2 = Stopwatch.GetTimestamp();
+            frame.Add(t0, t1);
+            loop.Add(t1, t2);
+        }
+        frame.End();
+        loop.End();
+        Console.WriteLine($"idle frame: {frame.Summary()}");
+        Console.WriteLine($"plain loop: {loop.Summary()}");
+        Console.WriteLine($"| 100,000 idle behaviours / plain virtual-call loop (median) | {frame.Median / loop.Median:F2} | ≤ 4 |");
+        Console.WriteLine($"| idle frame: bytes per steady frame | {frame.BytesPerFrame:F1} | 0 |");
+    }
+}
