@@ -14,8 +14,8 @@ public static class CrowdProbe
 
     public static void Run()
     {
-        var small = Measure(10_000, warmFrames: 600, frames: 1200);
-        var large = Measure(100_000, warmFrames: 300, frames: 300);
+        var small = Measure(10_000, warmFrames: 3600, frames: 1200);
+        var large = Measure(100_000, warmFrames: 1800, frames: 300);
         Console.WriteLine($"crowd 10,000:  {small.Summary()}");
         Console.WriteLine($"crowd 100,000: {large.Summary()}");
         Console.WriteLine($"| 10,000 visitors: p99 / median | {small.Percentile(99) / small.Median:F2} | ≤ 2.5 |");
@@ -26,6 +26,8 @@ public static class CrowdProbe
     public static FrameTimes Measure(int visitors, int warmFrames, int frames)
     {
         var world = Build(visitors);
+        // Long enough for every visitor to have reached a lot a few times, so the lots' child lists
+        // have grown to their working size.
         world.Run(warmFrames, Dt);
         var times = new FrameTimes(frames);
         GC.Collect();

@@ -26,6 +26,8 @@ public sealed class NavAgent2D : Behaviour
     [NonCloned] private Vector2 _velocity;
     [NonCloned] private NavigationSystem? _system;
     [NonCloned] internal int SystemIndex = -1;
+    // Kept so a step goes straight to the placement; a transform upgraded since is destroyed, and looked up again.
+    [NonCloned] private Transform? _transform;
 
     /// <summary>Top speed in world units per second of game time.</summary>
     public float MaxSpeed { get; set; } = 3.5f;
@@ -61,21 +63,19 @@ public sealed class NavAgent2D : Behaviour
     /// Length of the rest of the route; while the route is pending, the straight distance to the
     /// destination; with no destination, zero.
     /// </summary>
-    public float RemainingDistance
+    public float RemainingDistance => RemainingFrom(Position2D);
+
+    private float RemainingFrom(Vector2 pos)
     {
-        get
+        if (_requested) return Vector2.Distance(pos, _destination);
+        if (!_hasPath) return 0f;
+        float sum = 0f;
+        for (int i = _cornerIndex; i < _corners.Count; i++)
         {
-            var pos = Position2D;
-            if (_requested) return Vector2.Distance(pos, _destination);
-            if (!_hasPath) return 0f;
-            float sum = 0f;
-            for (int i = _cornerIndex; i < _corners.Count; i++)
-            {
-                sum += Vector2.Distance(pos, _corners[i]);
-                pos = _corners[i];
-            }
-            return sum;
+            sum += Vector2.Distance(pos, _corners[i]);
+            pos = _corners[i];
         }
+        return sum;
     }
 
     /// <summary>The corners still ahead on the current route (for debugging views).</summary>
@@ -122,6 +122,11 @@ public sealed class NavAgent2D : Behaviour
 
     internal void StepAgent(float dt, NavMap2D? map)
     {
+        // The world position is read once a step and written at most once.
+        var transform = _transform;
+        if (transform is null || transform.IsDestroyed) _transform = transform = Transform;
+        var here = transform.Position;
+        var start = new Vector2(here.X, here.Y);
         if (_requested)
         {
             _requested = false;
@@ -135,7 +140,7 @@ public sealed class NavAgent2D : Behaviour
             }
             else
             {
-                found = map.TryFindPath(Position2D, _destination, _corners);
+                found = map.TryFindPath(start, _destination, _corners);
             }
             if (!found)
             {
@@ -152,7 +157,7 @@ public sealed class NavAgent2D : Behaviour
             return;
         }
 
-        float remaining = RemainingDistance;
+        float remaining = RemainingFrom(start);
         float stop = MathF.Max(0f, StoppingDistance);
         _velocity = Vector2.Zero;
         if (remaining > stop && MaxSpeed > 0f && dt > 0f)
@@ -163,7 +168,6 @@ public sealed class NavAgent2D : Behaviour
             float budget = MaxSpeed * dt;
             bool finishes = budget >= need - NavGeometry.Epsilon;
             if (finishes) budget = need;
-            var start = Position2D;
             var p = start;
             while (budget > 0f && _cornerIndex < _corners.Count)
             {
@@ -186,10 +190,9 @@ public sealed class NavAgent2D : Behaviour
                 p = _corners[^1];
                 _cornerIndex = _corners.Count;
             }
-            var z = Transform.Position.Z;
-            Transform.Position = new Vector3(p, z);
+            transform.Position = new Vector3(p, here.Z);
             _velocity = (p - start) / dt;
-            remaining = RemainingDistance;
+            remaining = RemainingFrom(p);
         }
         if (remaining <= stop + NavGeometry.Epsilon)
         {

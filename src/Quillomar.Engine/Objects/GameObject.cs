@@ -7,7 +7,7 @@ namespace Quillomar.Engine;
 /// Objects made with <see cref="GameObject(string)"/> live in the current world's active scene; objects
 /// made with <see cref="CreateTemplate"/> are templates that never run hooks until cloned into a world.
 /// </summary>
-public sealed class GameObject : EngineObject
+public sealed class GameObject : EngineObject, ISiblingSlot
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -31,6 +31,13 @@ public sealed class GameObject : EngineObject
             Scene = world.ActiveScene;
             Scene.Roots.Add(this);
         }
+    }
+
+    // A root's place among its scene's roots is kept by its transform, as a child's is among its siblings.
+    int ISiblingSlot.SiblingSlot
+    {
+        get => ((ISiblingSlot)Transform).SiblingSlot;
+        set => ((ISiblingSlot)Transform).SiblingSlot = value;
     }
 
     /// <summary>Creates a template object: it belongs to no world and runs no hooks.</summary>
