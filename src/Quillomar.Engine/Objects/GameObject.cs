@@ -63,6 +63,7 @@ public sealed class GameObject : EngineObject, ISiblingSlot
         t.TakeOver(old);
         _components[0] = t;
         Transform = t;
+        ComponentsVersion++;
         old.IsDestroyed = true;
         return t;
     }
@@ -176,9 +177,17 @@ public sealed class GameObject : EngineObject, ISiblingSlot
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponentInstance(Component component) => _components.Remove(component);
+    internal void RemoveComponentInstance(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Moves on whenever a component is added or removed, so lookups can be cached against it.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> (interfaces allowed); works on inactive objects.</summary>
     public T? GetComponent<T>() where T : class
