@@ -92,8 +92,10 @@ public sealed class WorldRenderer
     /// <summary>Skeletal characters are drawn as their bones: thick rounded bars over the sprites.</summary>
     private void DrawSkeletons(World world, Camera camera, int height)
     {
-        foreach (var skeleton in SkeletalAnimation.AllEnabled(world))
+        var skeletons = SkeletalAnimation.AllEnabled(world);
+        for (int k = 0; k < skeletons.Count; k++)
         {
+            var skeleton = skeletons[k];
             if (!skeleton.IsActiveAndEnabled || !skeleton.HasSkeleton) continue;
             int n = skeleton.GetPose(_pose);
             var t = skeleton.Transform;

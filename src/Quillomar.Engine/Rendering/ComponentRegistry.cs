@@ -21,7 +21,8 @@ internal sealed class ComponentRegistry<T> where T : Component
         return r;
     }
 
-    public IReadOnlyList<T> Items => _items;
+    // The list itself, not an interface: walking it with foreach must not box an enumerator every frame.
+    public List<T> Items => _items;
 
     /// <summary>Moves on with every addition and removal, so an order kept by index can tell it is stale.</summary>
     public int Version { get; private set; }
