@@ -19,6 +19,12 @@ public sealed class NavAgent2D : Behaviour
 {
     [NonCloned] private readonly List<Vector2> _corners = new();
     [NonCloned] private int _cornerIndex;
+    // The corner being walked to, the route's length beyond it and its end, kept on the agent so a step
+    // between corners reads nothing but the agent and its transform (a crowd's steps are memory-bound).
+    [NonCloned] private Vector2 _next;
+    [NonCloned] private float _lengthBeyondNext;
+    [NonCloned] private Vector2 _last;
+    [NonCloned] private int _cornersLeft;
     [NonCloned] private Vector2 _destination;
     [NonCloned] private bool _requested;
     [NonCloned] private bool _hasPath;
@@ -68,14 +74,30 @@ public sealed class NavAgent2D : Behaviour
     private float RemainingFrom(Vector2 pos)
     {
         if (_requested) return Vector2.Distance(pos, _destination);
-        if (!_hasPath) return 0f;
-        float sum = 0f;
-        for (int i = _cornerIndex; i < _corners.Count; i++)
+        if (!_hasPath || _cornersLeft == 0) return 0f;
+        return Vector2.Distance(pos, _next) + _lengthBeyondNext;
+    }
+
+    /// <summary>Refreshes the corner ahead and the route's length beyond it after the route or the corner index changed.</summary>
+    private void SyncAhead()
+    {
+        _cornersLeft = _corners.Count - _cornerIndex;
+        if (_cornersLeft <= 0)
         {
-            sum += Vector2.Distance(pos, _corners[i]);
-            pos = _corners[i];
+            _cornersLeft = 0;
+            _lengthBeyondNext = 0f;
+            return;
         }
-        return sum;
+        _next = _corners[_cornerIndex];
+        _last = _corners[^1];
+        float sum = 0f;
+        var prev = _next;
+        for (int i = _cornerIndex + 1; i < _corners.Count; i++)
+        {
+            sum += Vector2.Distance(prev, _corners[i]);
+            prev = _corners[i];
+        }
+        _lengthBeyondNext = sum;
     }
 
     /// <summary>The corners still ahead on the current route (for debugging views).</summary>
@@ -117,6 +139,7 @@ public sealed class NavAgent2D : Behaviour
         _hasPath = false;
         _corners.Clear();
         _cornerIndex = 0;
+        _cornersLeft = 0;
         _velocity = Vector2.Zero;
     }
 
@@ -150,6 +173,7 @@ public sealed class NavAgent2D : Behaviour
                 return;
             }
             _hasPath = true;
+            SyncAhead();
         }
         if (!_hasPath || _isStopped)
         {
@@ -169,15 +193,16 @@ public sealed class NavAgent2D : Behaviour
             bool finishes = budget >= need - NavGeometry.Epsilon;
             if (finishes) budget = need;
             var p = start;
-            while (budget > 0f && _cornerIndex < _corners.Count)
+            while (budget > 0f && _cornersLeft > 0)
             {
-                var c = _corners[_cornerIndex];
+                var c = _next;
                 float d = Vector2.Distance(p, c);
                 if (d <= budget)
                 {
                     p = c;
                     budget -= d;
                     _cornerIndex++;
+                    SyncAhead();
                 }
                 else
                 {
@@ -187,8 +212,9 @@ public sealed class NavAgent2D : Behaviour
             }
             if (finishes && stop <= 0f && _corners.Count > 0)
             {
-                p = _corners[^1];
+                p = _last;
                 _cornerIndex = _corners.Count;
+                SyncAhead();
             }
             transform.Position = new Vector3(p, here.Z);
             _velocity = (p - start) / dt;
