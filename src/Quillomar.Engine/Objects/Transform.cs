@@ -16,10 +16,9 @@ public class Transform : Component, ISiblingSlot
     [NonCloned] private int _siblingSlot = -1;
     // Invariant: a dirty transform has only dirty descendants, so marking can stop at the first one.
     [NonCloned] private bool _worldDirty = true;
-    [NonCloned] private Matrix4x4 _localToWorld;
-    [NonCloned] private bool _inverseDirty = true;
-    [NonCloned] private bool _invertible;
-    [NonCloned] private Matrix4x4 _worldToLocal;
+    // Made when the matrix is first read: a crowd's walkers are placed through their parents' matrices
+    // and most never need their own, and a smaller transform is a faster walk over thousands of them.
+    [NonCloned] private WorldMatrices? _matrices;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -139,13 +138,15 @@ public class Transform : Component, ISiblingSlot
     {
         get
         {
+            var cache = _matrices ??= new WorldMatrices();
             if (_worldDirty)
             {
                 var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = _parent is null ? m : m * _parent.LocalToWorldMatrix;
+                cache.LocalToWorld = _parent is null ? m : m * _parent.LocalToWorldMatrix;
+                cache.InverseDirty = true;
                 _worldDirty = false;
             }
-            return _localToWorld;
+            return cache.LocalToWorld;
         }
     }
 
@@ -154,7 +155,6 @@ public class Transform : Component, ISiblingSlot
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        _inverseDirty = true;
         if (_children is null) return;
         foreach (var c in _children) c.Invalidate();
     }
@@ -171,13 +171,15 @@ public class Transform : Component, ISiblingSlot
     // Walkers set their world position every frame under a parent that rarely moves: keep its inverse.
     private bool TryGetWorldToLocal(out Matrix4x4 inverse)
     {
-        if (_inverseDirty || _worldDirty)
+        var world = LocalToWorldMatrix;
+        var cache = _matrices!;
+        if (cache.InverseDirty)
         {
-            _invertible = Matrix4x4.Invert(LocalToWorldMatrix, out _worldToLocal);
-            _inverseDirty = false;
+            cache.Invertible = Matrix4x4.Invert(world, out cache.WorldToLocal);
+            cache.InverseDirty = false;
         }
-        inverse = _worldToLocal;
-        return _invertible;
+        inverse = cache.WorldToLocal;
+        return cache.Invertible;
     }
 
     /// <summary>World position.</summary>
@@ -343,5 +345,13 @@ public class Transform : Component, ISiblingSlot
         child._parent = this;
         Children.Add(child);
         child.InvalidateForNewParent();
+    }
+
+    private sealed class WorldMatrices
+    {
+        public Matrix4x4 LocalToWorld;
+        public Matrix4x4 WorldToLocal;
+        public bool InverseDirty = true;
+        public bool Invertible;
     }
 }
