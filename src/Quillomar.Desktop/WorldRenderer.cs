@@ -28,13 +28,14 @@ public sealed class WorldRenderer
         Rlgl.DisableBackfaceCulling(); // mirrored sprites have their winding reversed
         SpriteDrawList.Collect(world, _sprites);
         var projection = camera.GetProjection();
+        bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
         SpriteLibrary? library = null;
         foreach (var r in _sprites)
         {
             var sprite = r.Sprite!;
             var tint = r.Color;
-            r.GetWorldCorners(_corners);
+            float bob = 0f;
             // An animator's rules can swap the picture, tint it and bob it.
             var animator = r.Animator;
             if (animator != null && animator.IsActiveAndEnabled)
@@ -42,15 +43,34 @@ public sealed class WorldRenderer
                 var look = animator.CurrentVisual;
                 if (look.SpriteAt(now) is { } name && (library ??= SpriteLibrary.Of(world)).Get(name) is { } swapped) sprite = swapped;
                 tint *= look.Tint;
-                float bob = look.BobOffsetAt(now);
-                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+                bob = look.BobOffsetAt(now);
             }
             var gpu = _textures.Get(sprite.Texture);
             var c = tint.ToRaylib();
-            var topLeft = ToScreen(projection, height, _corners[1]);
-            var bottomLeft = ToScreen(projection, height, _corners[0]);
-            var bottomRight = ToScreen(projection, height, _corners[3]);
-            var topRight = ToScreen(projection, height, _corners[2]);
+            var m = r.Transform.LocalToWorldMatrix;
+            Vector2 topLeft, bottomLeft, bottomRight, topRight;
+            if (cameraUpright && m.M12 == 0f && m.M21 == 0f)
+            {
+                // Neither turned nor skewed: two opposite corners give the other two exactly.
+                var rect = r.LocalRect;
+                var upperLeft = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
+                var lowerRight = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
+                upperLeft.Y += bob;
+                lowerRight.Y += bob;
+                topLeft = ToScreen(projection, height, upperLeft);
+                bottomRight = ToScreen(projection, height, lowerRight);
+                topRight = new Vector2(bottomRight.X, topLeft.Y);
+                bottomLeft = new Vector2(topLeft.X, bottomRight.Y);
+            }
+            else
+            {
+                r.GetWorldCorners(_corners);
+                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+                topLeft = ToScreen(projection, height, _corners[1]);
+                bottomLeft = ToScreen(projection, height, _corners[0]);
+                bottomRight = ToScreen(projection, height, _corners[3]);
+                topRight = ToScreen(projection, height, _corners[2]);
+            }
             if (topLeft.Y == topRight.Y && bottomLeft.Y == bottomRight.Y && topLeft.X == bottomLeft.X && topRight.X == bottomRight.X)
             {
                 // Upright (plain or mirrored): raylib's own textured rectangle is one call instead of a
