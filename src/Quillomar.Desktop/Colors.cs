@@ -1,6 +1,6 @@
 namespace Quillomar.Desktop;
 
-internal static class Colors
+public static class Colors
 {
     /// <summary>An engine colour as raylib's bytes; over-bright channels clamp.</summary>
     public static Raylib_cs.Color ToRaylib(this Quillomar.Engine.Color c)

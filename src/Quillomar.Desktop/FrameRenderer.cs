@@ -48,8 +48,10 @@ public sealed class FrameRenderer
             }
             if (item.IsClipped) Raylib.EndScissorMode();
         }
-        foreach (var label in OverlayLabels.Of(world).Frame)
+        var labels = OverlayLabels.Of(world).Frame;
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             Raylib.DrawTextEx(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, 0f, label.Color.ToRaylib());
         }
         LoadError.Draw(world, _font.Font, width, height);

@@ -7,6 +7,9 @@ public static class GameBootstrap
     {
         // Make sure the game's component types are loaded before any scene names them.
         TypeDirectory.Register(typeof(Quillomar.Game.GameAssembly).Assembly);
+        // Compile engine and game code in the background while the first scenes run, so the first car,
+        // the first arrival and the first payment do not each stall a frame compiling what they reach.
+        CodeWarmup.Start(typeof(World).Assembly, typeof(Quillomar.Game.GameAssembly).Assembly);
         World? world = null;
         world = new World(new WorldOptions
         {

@@ -7,9 +7,18 @@ public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Quillomar.Engine.Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> _cache = new(ReferenceEqualityComparer.Instance);
 
+    // Sprites drawn one after another often share a texture: skip the dictionary for a repeat.
+    private Quillomar.Engine.Texture2D? _last;
+    private (Raylib_cs.Texture2D Gpu, int Version) _lastEntry;
+
     public unsafe Raylib_cs.Texture2D Get(Quillomar.Engine.Texture2D texture)
     {
-        if (_cache.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        if (ReferenceEquals(texture, _last) && _lastEntry.Version == texture.Version) return _lastEntry.Gpu;
+        if (_cache.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
+        {
+            (_last, _lastEntry) = (texture, entry);
+            return entry.Gpu;
+        }
         if (entry.Gpu.Id != 0 && (entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height))
         {
             Raylib.UnloadTexture(entry.Gpu);
@@ -24,6 +33,7 @@ public sealed class TextureCache : IDisposable
         fixed (byte* p = texture.Rgba32) Raylib.UpdateTexture(entry.Gpu, p);
         Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         _cache[texture] = (entry.Gpu, texture.Version);
+        (_last, _lastEntry) = (texture, (entry.Gpu, texture.Version));
         return entry.Gpu;
     }
 
@@ -31,5 +41,6 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var (gpu, _) in _cache.Values) Raylib.UnloadTexture(gpu);
         _cache.Clear();
+        _last = null;
     }
 }

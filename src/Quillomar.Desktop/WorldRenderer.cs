@@ -27,44 +27,95 @@ public sealed class WorldRenderer
         Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
         Rlgl.DisableBackfaceCulling(); // mirrored sprites have their winding reversed
         SpriteDrawList.Collect(world, _sprites);
+        var projection = camera.GetProjection();
+        bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
+        SpriteLibrary? library = null;
         foreach (var r in _sprites)
         {
             var sprite = r.Sprite!;
             var tint = r.Color;
-            r.GetWorldCorners(_corners);
+            float bob = 0f;
             // An animator's rules can swap the picture, tint it and bob it.
-            var animator = r.GameObject.GetComponent<Animator>();
+            var animator = r.Animator;
             if (animator != null && animator.IsActiveAndEnabled)
             {
                 var look = animator.CurrentVisual;
-                if (look.SpriteAt(now) is { } name && SpriteLibrary.Of(world).Get(name) is { } swapped) sprite = swapped;
+                if (look.SpriteAt(now) is { } name && (library ??= SpriteLibrary.Of(world)).Get(name) is { } swapped) sprite = swapped;
                 tint *= look.Tint;
-                float bob = look.BobOffsetAt(now);
-                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+                bob = look.BobOffsetAt(now);
             }
             var gpu = _textures.Get(sprite.Texture);
+            var c = tint.ToRaylib();
+            var m = r.Transform.LocalToWorldMatrix;
+            Vector2 topLeft, bottomLeft, bottomRight, topRight;
+            if (cameraUpright && m.M12 == 0f && m.M21 == 0f)
+            {
+                // Neither turned nor skewed: two opposite corners give the other two exactly.
+                var rect = r.LocalRect;
+                var upperLeft = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
+                var lowerRight = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
+                upperLeft.Y += bob;
+                lowerRight.Y += bob;
+                topLeft = ToScreen(projection, height, upperLeft);
+                bottomRight = ToScreen(projection, height, lowerRight);
+                topRight = new Vector2(bottomRight.X, topLeft.Y);
+                bottomLeft = new Vector2(topLeft.X, bottomRight.Y);
+            }
+            else
+            {
+                r.GetWorldCorners(_corners);
+                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+                topLeft = ToScreen(projection, height, _corners[1]);
+                bottomLeft = ToScreen(projection, height, _corners[0]);
+                bottomRight = ToScreen(projection, height, _corners[3]);
+                topRight = ToScreen(projection, height, _corners[2]);
+            }
+            if (topLeft.Y == topRight.Y && bottomLeft.Y == bottomRight.Y && topLeft.X == bottomLeft.X && topRight.X == bottomRight.X)
+            {
+                // Upright (plain or mirrored): raylib's own textured rectangle is one call instead of a
+                // dozen. It takes only positive sizes, so a quad mirrored by its transform is drawn from
+                // its other edge with the picture flipped; flips are negative source sizes.
+                var sr = sprite.Rect;
+                var src = new Rectangle(sr.X, sprite.Texture.Height - sr.Y - sr.Height, sr.Width, sr.Height);
+                bool flipX = r.FlipX, flipY = r.FlipY;
+                float x = topLeft.X, w = topRight.X - topLeft.X, y = topLeft.Y, h = bottomLeft.Y - topLeft.Y;
+                if (w < 0f) { x = topRight.X; w = -w; flipX = !flipX; }
+                if (h < 0f) { y = bottomLeft.Y; h = -h; flipY = !flipY; }
+                if (flipX) src.Width = -src.Width;
+                if (flipY) src.Height = -src.Height;
+                var dst = new Rectangle(x, y, w, h);
+                Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, c);
+                continue;
+            }
             var uv = sprite.UvRect;
             float u0 = uv.X, u1 = uv.X + uv.Width;
             // Engine UVs grow upwards, the uploaded rows run from the top.
             float vTop = 1f - (uv.Y + uv.Height), vBottom = 1f - uv.Y;
             if (r.FlipX) (u0, u1) = (u1, u0);
             if (r.FlipY) (vTop, vBottom) = (vBottom, vTop);
-            var c = tint.ToRaylib();
-            Quad(gpu, camera, height, c,
-                _corners[1], new Vector2(u0, vTop),
-                _corners[0], new Vector2(u0, vBottom),
-                _corners[3], new Vector2(u1, vBottom),
-                _corners[2], new Vector2(u1, vTop));
+            Quad(gpu, c,
+                topLeft, new Vector2(u0, vTop),
+                bottomLeft, new Vector2(u0, vBottom),
+                bottomRight, new Vector2(u1, vBottom),
+                topRight, new Vector2(u1, vTop));
         }
         DrawSkeletons(world, camera, height);
+    }
+
+    private static Vector2 ToScreen(in ScreenProjection projection, int height, Vector3 world)
+    {
+        var s = projection.WorldToScreenPoint(world);
+        return new Vector2(s.X, height - s.Y);
     }
 
     /// <summary>Skeletal characters are drawn as their bones: thick rounded bars over the sprites.</summary>
     private void DrawSkeletons(World world, Camera camera, int height)
     {
-        foreach (var skeleton in SkeletalAnimation.AllEnabled(world))
+        var skeletons = SkeletalAnimation.AllEnabled(world);
+        for (int k = 0; k < skeletons.Count; k++)
         {
+            var skeleton = skeletons[k];
             if (!skeleton.IsActiveAndEnabled || !skeleton.HasSkeleton) continue;
             int n = skeleton.GetPose(_pose);
             var t = skeleton.Transform;
@@ -86,24 +137,23 @@ public sealed class WorldRenderer
         }
     }
 
-    private static void Quad(Raylib_cs.Texture2D texture, Camera camera, int height, Raylib_cs.Color c,
-        Vector3 a, Vector2 ua, Vector3 b, Vector2 ub, Vector3 d, Vector2 ud, Vector3 e, Vector2 ue)
+    private static void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color c,
+        Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 d, Vector2 ud, Vector2 e, Vector2 ue)
     {
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(camera, height, a, ua);
-        Vertex(camera, height, b, ub);
-        Vertex(camera, height, d, ud);
-        Vertex(camera, height, e, ue);
+        Vertex(a, ua);
+        Vertex(b, ub);
+        Vertex(d, ud);
+        Vertex(e, ue);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Camera camera, int height, Vector3 world, Vector2 uv)
+    private static void Vertex(Vector2 screen, Vector2 uv)
     {
-        var s = camera.WorldToScreenPoint(world);
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(s.X, height - s.Y);
+        Rlgl.Vertex2f(screen.X, screen.Y);
     }
 }

@@ -11,7 +11,10 @@ public sealed partial class World
 {
     [ThreadStatic] private static World? _current;
 
-    private readonly List<Behaviour?> _behaviours = new();
+    // One list per per-frame hook, holding only the behaviours whose type overrides it, in wake order:
+    // a frame visits what has work, not every behaviour twice.
+    private readonly List<Behaviour?> _updates = new();
+    private readonly List<Behaviour?> _lateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startKeep = new();
     private readonly List<EngineObject> _pendingDestroys = new();
@@ -210,13 +213,21 @@ public sealed partial class World
 
     private void RunUpdates(bool late)
     {
-        int n = _behaviours.Count;
-        var need = late ? HookMask.LateUpdate : HookMask.Update;
+        var list = late ? _lateUpdates : _updates;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if (b is null || !b.IsOn || !b.Started || (b.Hooks & need) == 0 || b.IsDestroyed) continue;
-            RunHook(b, late ? HookKind.LateUpdate : HookKind.Update);
+            var b = list[i];
+            if (b is null || !b.IsOn || !b.Started || b.IsDestroyed) continue;
+            try
+            {
+                if (late) b.CallLateUpdate();
+                else b.CallUpdate();
+            }
+            catch (Exception ex)
+            {
+                LogException(ex);
+            }
         }
     }
 
@@ -250,17 +261,29 @@ public sealed partial class World
 
     internal void RegisterBehaviour(Behaviour b)
     {
-        b.Hooks = HookMaskCache.For(b.GetType());
-        b.RegistryIndex = _behaviours.Count;
-        _behaviours.Add(b);
+        if (b.Registered) return;
+        b.Registered = true;
+        var hooks = HookMaskCache.For(b.GetType());
+        if ((hooks & HookMask.Update) != 0)
+        {
+            b.UpdateSlot = _updates.Count;
+            _updates.Add(b);
+        }
+        if ((hooks & HookMask.LateUpdate) != 0)
+        {
+            b.LateUpdateSlot = _lateUpdates.Count;
+            _lateUpdates.Add(b);
+        }
         BehaviourCount++;
     }
 
     internal void UnregisterBehaviour(Behaviour b)
     {
-        if (b.RegistryIndex < 0) return;
-        _behaviours[b.RegistryIndex] = null;
-        b.RegistryIndex = -1;
+        if (!b.Registered) return;
+        b.Registered = false;
+        if (b.UpdateSlot >= 0) _updates[b.UpdateSlot] = null;
+        if (b.LateUpdateSlot >= 0) _lateUpdates[b.LateUpdateSlot] = null;
+        b.UpdateSlot = b.LateUpdateSlot = -1;
         _registryHasHoles = true;
         BehaviourCount--;
     }
@@ -270,16 +293,23 @@ public sealed partial class World
     private void CompactRegistry()
     {
         if (!_registryHasHoles) return;
-        int w = 0;
-        for (int r = 0; r < _behaviours.Count; r++)
-        {
-            var b = _behaviours[r];
-            if (b is null) continue;
-            b.RegistryIndex = w;
-            _behaviours[w++] = b;
-        }
-        _behaviours.RemoveRange(w, _behaviours.Count - w);
+        Compact(_updates, late: false);
+        Compact(_lateUpdates, late: true);
         _registryHasHoles = false;
+    }
+
+    private static void Compact(List<Behaviour?> list, bool late)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b is null) continue;
+            if (late) b.LateUpdateSlot = w;
+            else b.UpdateSlot = w;
+            list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>Asks the program to close; the front end honours it after the frame.</summary>

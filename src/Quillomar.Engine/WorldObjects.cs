@@ -161,7 +161,7 @@ public sealed partial class World
         return FindIn(ActiveScene.Roots, name) ?? FindIn(PersistentScene.Roots, name);
     }
 
-    private static GameObject? FindIn(List<GameObject> roots, string name)
+    private static GameObject? FindIn(SiblingList<GameObject> roots, string name)
     {
         foreach (var r in roots)
         {
@@ -198,7 +198,7 @@ public sealed partial class World
     public IEnumerable<GameObject> AllRoots()
     {
         // A copy: callers may create or destroy objects while they walk it.
-        return ActiveScene.Roots.Concat(PersistentScene.Roots).ToArray();
+        return [.. ActiveScene.Roots.ToArray(), .. PersistentScene.Roots.ToArray()];
     }
 
     /// <summary>Moves a root object (or the root of the given object) to the kept scene, so loads leave it alone.</summary>

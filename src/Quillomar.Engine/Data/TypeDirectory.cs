@@ -35,7 +35,9 @@ public static class TypeDirectory
             {
                 if (t.IsNested && !t.IsNestedPublic) continue;
                 if (t.Name.Contains('<')) continue;
-                var key = t.IsGenericTypeDefinition ? t.Name[..t.Name.IndexOf('`')] : t.Name;
+                // A type nested in a generic one is generic too but has no arity mark of its own.
+                int tick = t.Name.IndexOf('`');
+                var key = tick >= 0 ? t.Name[..tick] : t.Name;
                 BySimpleName.GetOrAdd(key, _ => new List<Type>()).Add(t);
                 if (t.FullName is { } full) BySimpleName.GetOrAdd(full, _ => new List<Type>()).Add(t);
             }

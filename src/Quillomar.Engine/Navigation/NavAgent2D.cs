@@ -19,6 +19,12 @@ public sealed class NavAgent2D : Behaviour
 {
     [NonCloned] private readonly List<Vector2> _corners = new();
     [NonCloned] private int _cornerIndex;
+    // The corner being walked to, the route's length beyond it and its end, kept on the agent so a step
+    // between corners reads nothing but the agent and its transform (a crowd's steps are memory-bound).
+    [NonCloned] private Vector2 _next;
+    [NonCloned] private float _lengthBeyondNext;
+    [NonCloned] private Vector2 _last;
+    [NonCloned] private int _cornersLeft;
     [NonCloned] private Vector2 _destination;
     [NonCloned] private bool _requested;
     [NonCloned] private bool _hasPath;
@@ -26,6 +32,8 @@ public sealed class NavAgent2D : Behaviour
     [NonCloned] private Vector2 _velocity;
     [NonCloned] private NavigationSystem? _system;
     [NonCloned] internal int SystemIndex = -1;
+    // Kept so a step goes straight to the placement; a transform upgraded since is destroyed, and looked up again.
+    [NonCloned] private Transform? _transform;
 
     /// <summary>Top speed in world units per second of game time.</summary>
     public float MaxSpeed { get; set; } = 3.5f;
@@ -61,21 +69,35 @@ public sealed class NavAgent2D : Behaviour
     /// Length of the rest of the route; while the route is pending, the straight distance to the
     /// destination; with no destination, zero.
     /// </summary>
-    public float RemainingDistance
+    public float RemainingDistance => RemainingFrom(Position2D);
+
+    private float RemainingFrom(Vector2 pos)
     {
-        get
+        if (_requested) return Vector2.Distance(pos, _destination);
+        if (!_hasPath || _cornersLeft == 0) return 0f;
+        return Vector2.Distance(pos, _next) + _lengthBeyondNext;
+    }
+
+    /// <summary>Refreshes the corner ahead and the route's length beyond it after the route or the corner index changed.</summary>
+    private void SyncAhead()
+    {
+        _cornersLeft = _corners.Count - _cornerIndex;
+        if (_cornersLeft <= 0)
         {
-            var pos = Position2D;
-            if (_requested) return Vector2.Distance(pos, _destination);
-            if (!_hasPath) return 0f;
-            float sum = 0f;
-            for (int i = _cornerIndex; i < _corners.Count; i++)
-            {
-                sum += Vector2.Distance(pos, _corners[i]);
-                pos = _corners[i];
-            }
-            return sum;
+            _cornersLeft = 0;
+            _lengthBeyondNext = 0f;
+            return;
         }
+        _next = _corners[_cornerIndex];
+        _last = _corners[^1];
+        float sum = 0f;
+        var prev = _next;
+        for (int i = _cornerIndex + 1; i < _corners.Count; i++)
+        {
+            sum += Vector2.Distance(prev, _corners[i]);
+            prev = _corners[i];
+        }
+        _lengthBeyondNext = sum;
     }
 
     /// <summary>The corners still ahead on the current route (for debugging views).</summary>
@@ -117,11 +139,17 @@ public sealed class NavAgent2D : Behaviour
         _hasPath = false;
         _corners.Clear();
         _cornerIndex = 0;
+        _cornersLeft = 0;
         _velocity = Vector2.Zero;
     }
 
     internal void StepAgent(float dt, NavMap2D? map)
     {
+        // The world position is read once a step and written at most once.
+        var transform = _transform;
+        if (transform is null || transform.IsDestroyed) _transform = transform = Transform;
+        var here = transform.Position;
+        var start = new Vector2(here.X, here.Y);
         if (_requested)
         {
             _requested = false;
@@ -135,7 +163,7 @@ public sealed class NavAgent2D : Behaviour
             }
             else
             {
-                found = map.TryFindPath(Position2D, _destination, _corners);
+                found = map.TryFindPath(start, _destination, _corners);
             }
             if (!found)
             {
@@ -145,6 +173,7 @@ public sealed class NavAgent2D : Behaviour
                 return;
             }
             _hasPath = true;
+            SyncAhead();
         }
         if (!_hasPath || _isStopped)
         {
@@ -152,7 +181,7 @@ public sealed class NavAgent2D : Behaviour
             return;
         }
 
-        float remaining = RemainingDistance;
+        float remaining = RemainingFrom(start);
         float stop = MathF.Max(0f, StoppingDistance);
         _velocity = Vector2.Zero;
         if (remaining > stop && MaxSpeed > 0f && dt > 0f)
@@ -163,17 +192,17 @@ public sealed class NavAgent2D : Behaviour
             float budget = MaxSpeed * dt;
             bool finishes = budget >= need - NavGeometry.Epsilon;
             if (finishes) budget = need;
-            var start = Position2D;
             var p = start;
-            while (budget > 0f && _cornerIndex < _corners.Count)
+            while (budget > 0f && _cornersLeft > 0)
             {
-                var c = _corners[_cornerIndex];
+                var c = _next;
                 float d = Vector2.Distance(p, c);
                 if (d <= budget)
                 {
                     p = c;
                     budget -= d;
                     _cornerIndex++;
+                    SyncAhead();
                 }
                 else
                 {
@@ -183,13 +212,13 @@ public sealed class NavAgent2D : Behaviour
             }
             if (finishes && stop <= 0f && _corners.Count > 0)
             {
-                p = _corners[^1];
+                p = _last;
                 _cornerIndex = _corners.Count;
+                SyncAhead();
             }
-            var z = Transform.Position.Z;
-            Transform.Position = new Vector3(p, z);
+            transform.Position = new Vector3(p, here.Z);
             _velocity = (p - start) / dt;
-            remaining = RemainingDistance;
+            remaining = RemainingFrom(p);
         }
         if (remaining <= stop + NavGeometry.Epsilon)
         {

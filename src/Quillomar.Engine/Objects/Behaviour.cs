@@ -16,8 +16,9 @@ public abstract class Behaviour : Component
     internal bool IsOn;
     internal bool Started;
     internal bool StartQueued;
-    internal int RegistryIndex = -1;
-    internal HookMask Hooks;
+    internal bool Registered;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
 
     /// <summary>The component's own switch. Setting it runs <see cref="OnEnable"/> or <see cref="OnDisable"/> at once.</summary>
     public bool Enabled

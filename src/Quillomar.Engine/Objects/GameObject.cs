@@ -7,7 +7,7 @@ namespace Quillomar.Engine;
 /// Objects made with <see cref="GameObject(string)"/> live in the current world's active scene; objects
 /// made with <see cref="CreateTemplate"/> are templates that never run hooks until cloned into a world.
 /// </summary>
-public sealed class GameObject : EngineObject
+public sealed class GameObject : EngineObject, ISiblingSlot
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -33,6 +33,13 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    // A root's place among its scene's roots is kept by its transform, as a child's is among its siblings.
+    int ISiblingSlot.SiblingSlot
+    {
+        get => ((ISiblingSlot)Transform).SiblingSlot;
+        set => ((ISiblingSlot)Transform).SiblingSlot = value;
+    }
+
     /// <summary>Creates a template object: it belongs to no world and runs no hooks.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
 
@@ -56,6 +63,7 @@ public sealed class GameObject : EngineObject
         t.TakeOver(old);
         _components[0] = t;
         Transform = t;
+        ComponentsVersion++;
         old.IsDestroyed = true;
         return t;
     }
@@ -169,9 +177,17 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponentInstance(Component component) => _components.Remove(component);
+    internal void RemoveComponentInstance(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Moves on whenever a component is added or removed, so lookups can be cached against it.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> (interfaces allowed); works on inactive objects.</summary>
     public T? GetComponent<T>() where T : class

@@ -3,7 +3,7 @@ namespace Quillomar.Engine;
 /// <summary>A loaded scene: a name and an ordered list of root objects.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> Roots = new();
+    internal readonly SiblingList<GameObject> Roots = new();
 
     internal Scene(string name) => Name = name;
 

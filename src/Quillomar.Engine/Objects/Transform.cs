@@ -4,15 +4,30 @@ namespace Quillomar.Engine;
 
 /// <summary>
 /// Placement of an object: local position, rotation and scale relative to its parent, and the parent
-/// and ordered children. World values are computed from the parent chain on demand.
+/// and ordered children. The local-to-world matrix is kept until this transform or one above it
+/// changes, so reading world values costs one matrix product per change, not one per level per read.
 /// </summary>
-public class Transform : Component
+public class Transform : Component, ISiblingSlot
 {
     [NonCloned] private Transform? _parent;
-    [NonCloned] private readonly List<Transform> _children = new();
+    // Made with the first child: most transforms are leaves, and a frame's walk over thousands of
+    // walkers should not touch an empty list for each of them.
+    [NonCloned] private SiblingList<Transform>? _children;
+    [NonCloned] private int _siblingSlot = -1;
+    // Invariant: a dirty transform has only dirty descendants, so marking can stop at the first one.
+    [NonCloned] private bool _worldDirty = true;
+    // Made when the matrix is first read: a crowd's walkers are placed through their parents' matrices
+    // and most never need their own, and a smaller transform is a faster walk over thousands of them.
+    [NonCloned] private WorldMatrices? _matrices;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    int ISiblingSlot.SiblingSlot
+    {
+        get => _siblingSlot;
+        set => _siblingSlot = value;
+    }
 
     internal Transform? ParentInternal => _parent;
 
@@ -31,26 +46,34 @@ public class Transform : Component
     }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
+
+    private SiblingList<Transform> Children => _children ??= new();
 
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Children[index];
 
-    internal void CopyChildren(List<Transform> into) => into.AddRange(_children);
+    internal void CopyChildren(List<Transform> into)
+    {
+        if (_children is null) return;
+        foreach (var c in _children) into.Add(c);
+    }
 
     /// <summary>This transform's index among its siblings (or among its scene's roots).</summary>
     public int GetSiblingIndex()
     {
-        if (_parent is not null) return _parent._children.IndexOf(this);
-        return GameObject.Scene?.Roots.IndexOf(GameObject) ?? 0;
+        if (_parent is not null) return _parent.Children.IndexOf(this);
+        var roots = GameObject.Scene?.Roots;
+        return roots is null ? 0 : Math.Max(0, roots.IndexOf(GameObject));
     }
 
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var siblings = _parent.Children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     /// <summary>Makes this transform the last sibling (drawn on top among UI siblings).</summary>
@@ -63,28 +86,44 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
     }
 
     /// <summary>Scale relative to the parent; negative values mirror.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => _localRotation = EulerMath.FromEuler(value);
+        set
+        {
+            _localRotation = EulerMath.FromEuler(value);
+            Invalidate();
+        }
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -99,13 +138,49 @@ public class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? m : m * _parent.LocalToWorldMatrix;
+            var cache = _matrices ??= new WorldMatrices();
+            if (_worldDirty)
+            {
+                var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                cache.LocalToWorld = _parent is null ? m : m * _parent.LocalToWorldMatrix;
+                cache.InverseDirty = true;
+                _worldDirty = false;
+            }
+            return cache.LocalToWorld;
         }
     }
 
+    /// <summary>Forgets the cached world matrix of this transform and everything below it.</summary>
+    private void Invalidate()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        if (_children is null) return;
+        foreach (var c in _children) c.Invalidate();
+    }
+
+    private void InvalidateForNewParent()
+    {
+        _worldDirty = false;
+        Invalidate();
+    }
+
     /// <summary>Matrix from world space to local space; identity-safe when the scale is zero.</summary>
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => TryGetWorldToLocal(out var inv) ? inv : Matrix4x4.Identity;
+
+    // Walkers set their world position every frame under a parent that rarely moves: keep its inverse.
+    private bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        var world = LocalToWorldMatrix;
+        var cache = _matrices!;
+        if (cache.InverseDirty)
+        {
+            cache.Invertible = Matrix4x4.Invert(world, out cache.WorldToLocal);
+            cache.InverseDirty = false;
+        }
+        inverse = cache.WorldToLocal;
+        return cache.Invertible;
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
@@ -113,8 +188,8 @@ public class Transform : Component
         get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
         set
         {
-            if (_parent is null) { _localPosition = value; return; }
-            if (Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var inv)) _localPosition = Vector3.Transform(value, inv);
+            if (_parent is null) LocalPosition = value;
+            else if (_parent.TryGetWorldToLocal(out var inv)) LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -122,7 +197,7 @@ public class Transform : Component
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring any skew a rotated parent introduces.</summary>
@@ -168,6 +243,7 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
+            if (current._children is null) return null;
             foreach (var c in current._children)
             {
                 if (c.GameObject.Name == part && !c.IsDestroyed) { next = c; break; }
@@ -201,13 +277,14 @@ public class Transform : Component
         Vector3 worldScale = LossyScale;
         bool wasActive = go.ActiveInHierarchy;
 
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) _parent.Children.Remove(this);
         else go.Scene?.Roots.Remove(go);
 
         _parent = parent;
+        InvalidateForNewParent();
         if (parent is not null)
         {
-            parent._children.Add(this);
+            parent.Children.Add(this);
             SetSceneRecursive(go, parent.GameObject.Scene);
         }
         else if (go.Scene is not null)
@@ -220,7 +297,7 @@ public class Transform : Component
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent is null ? Vector3.One : parent.LossyScale;
-            _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
 
         if (wasActive != go.ActiveInHierarchy) go.RefreshHierarchy();
@@ -231,12 +308,13 @@ public class Transform : Component
     private static void SetSceneRecursive(GameObject go, Scene? scene)
     {
         go.Scene = scene;
+        if (go.Transform._children is null) return;
         foreach (var c in go.Transform._children) SetSceneRecursive(c.GameObject, scene);
     }
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent is not null) { _parent._children.Remove(this); _parent = null; }
+        if (_parent is not null) { _parent.Children.Remove(this); _parent = null; InvalidateForNewParent(); }
         else GameObject.Scene?.Roots.Remove(GameObject);
     }
 
@@ -246,19 +324,34 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
-        if (_parent is not null) _parent._children[_parent._children.IndexOf(old)] = this;
-        foreach (var c in old._children)
+        if (_parent is not null) _parent.Children.Replace(old, this);
+        else _siblingSlot = old._siblingSlot; // a root: the scene's list holds the object, which now answers with this slot
+        if (old._children is not null)
         {
-            c._parent = this;
-            _children.Add(c);
+            foreach (var c in old._children.ToArray())
+            {
+                c._parent = this;
+                Children.Add(c);
+            }
+            old._children.Clear();
         }
-        old._children.Clear();
         old._parent = null;
+        old._siblingSlot = -1;
+        InvalidateForNewParent();
     }
 
     internal void AddChildForClone(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        Children.Add(child);
+        child.InvalidateForNewParent();
+    }
+
+    private sealed class WorldMatrices
+    {
+        public Matrix4x4 LocalToWorld;
+        public Matrix4x4 WorldToLocal;
+        public bool InverseDirty = true;
+        public bool Invertible;
     }
 }

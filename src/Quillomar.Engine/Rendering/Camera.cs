@@ -56,13 +56,11 @@ public sealed class Camera : Behaviour
     /// <summary>World units per screen pixel.</summary>
     public float WorldUnitsPerPixel => 2f * OrthographicSize / PixelHeight;
 
+    /// <summary>The mapping from world to screen as it stands now, for projecting many points.</summary>
+    public ScreenProjection GetProjection() => new(Transform.Position, Transform.Rotation, OrthographicSize, PixelWidth, PixelHeight);
+
     /// <summary>A world point in viewport space (x, y in [0, 1] on screen; z the distance in front).</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        float halfH = OrthographicSize, halfW = OrthographicSize * Aspect;
-        return new Vector3(local.X / (2f * halfW) + 0.5f, local.Y / (2f * halfH) + 0.5f, local.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => GetProjection().WorldToViewportPoint(world);
 
     /// <summary>A viewport point (z: distance in front) back in world space.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -73,11 +71,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>A world point in screen pixels (origin lower left; z the distance in front).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => GetProjection().WorldToScreenPoint(world);
 
     /// <summary>A screen point (pixels, origin lower left; z: distance in front) in world space.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

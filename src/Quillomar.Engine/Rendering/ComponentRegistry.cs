@@ -21,7 +21,11 @@ internal sealed class ComponentRegistry<T> where T : Component
         return r;
     }
 
-    public IReadOnlyList<T> Items => _items;
+    // The list itself, not an interface: walking it with foreach must not box an enumerator every frame.
+    public List<T> Items => _items;
+
+    /// <summary>Moves on with every addition and removal, so an order kept by index can tell it is stale.</summary>
+    public int Version { get; private set; }
 
     public long SequenceOf(T item) => _sequence.TryGetValue(item, out var s) ? s : long.MaxValue;
 
@@ -30,10 +34,15 @@ internal sealed class ComponentRegistry<T> where T : Component
         if (_sequence.ContainsKey(item)) return;
         _sequence[item] = _next++;
         _items.Add(item);
+        Version++;
     }
 
     public void Remove(T item)
     {
-        if (_sequence.Remove(item)) _items.Remove(item);
+        if (_sequence.Remove(item))
+        {
+            _items.Remove(item);
+            Version++;
+        }
     }
 }

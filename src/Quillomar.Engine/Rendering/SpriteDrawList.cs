@@ -11,22 +11,6 @@ public static class SpriteDrawList
     public static void Collect(World world, List<SpriteRenderer> into)
     {
         into.Clear();
-        var registry = ComponentRegistry<SpriteRenderer>.Of(world);
-        foreach (var r in registry.Items)
-        {
-            if (r.IsActiveAndEnabled && r.Sprite is not null) into.Add(r);
-        }
-        into.Sort(ByDrawOrder);
+        SpriteDrawOrder.Of(world).Fill(ComponentRegistry<SpriteRenderer>.Of(world), into);
     }
-
-    // A cached comparison: a lambda capturing the registry would allocate every frame.
-    private static readonly Comparison<SpriteRenderer> ByDrawOrder = static (a, b) =>
-    {
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
-        if (c != 0) return c;
-        var registry = ComponentRegistry<SpriteRenderer>.Of(a.World!);
-        return registry.SequenceOf(a).CompareTo(registry.SequenceOf(b));
-    };
 }

@@ -27,6 +27,27 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Optional shading; null draws with the plain sprite shader.</summary>
     public Material? Material { get; set; }
 
+    [NonCloned] private Animator? _animator;
+    [NonCloned] private int _animatorVersion = -1;
+
+    /// <summary>
+    /// The animator on the same object whose rules may change this sprite's look, or null. Looked up
+    /// again only after the object's components change, as the renderer asks for every sprite every frame.
+    /// </summary>
+    public Animator? Animator
+    {
+        get
+        {
+            var go = GameObject;
+            if (_animatorVersion != go.ComponentsVersion)
+            {
+                _animator = go.GetComponent<Animator>();
+                _animatorVersion = go.ComponentsVersion;
+            }
+            return _animator;
+        }
+    }
+
     /// <summary>The quad in the object's local space, flips applied (x mirrored to −x for <see cref="FlipX"/>).</summary>
     public Rect LocalRect
     {

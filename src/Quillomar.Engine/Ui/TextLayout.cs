@@ -15,7 +15,14 @@ public static class TextLayout
     public static void Wrap(string text, int fontSize, float maxWidth, IFontMetrics metrics, List<string> lines)
     {
         lines.Clear();
-        foreach (var raw in (text ?? "").Replace("\r\n", "\n").Split('\n'))
+        text ??= "";
+        // A one-line text that fits is the common case, drawn every frame: no splitting, no garbage.
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0 && (maxWidth <= 0f || metrics.MeasureWidth(text, fontSize) <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
+        foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (maxWidth <= 0f || metrics.MeasureWidth(raw, fontSize) <= maxWidth)
             {

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Quillomar.Probes;
+
+/// <summary>
+/// Per-frame times of a measured run, with the garbage collections and bytes allocated on this thread
+/// over the same frames, so a long frame can be told apart from a collection.
+/// </summary>
+public sealed class FrameTimes
+{
+    private readonly double[] _ms;
+    private int _count;
+    private long _startBytes, _endBytes;
+    private int _gen0, _gen1, _gen2;
+
+    public FrameTimes(int frames) => _ms = new double[frames];
+
+    public int Count => _count;
+
+    public void Begin()
+    {
+        _count = 0;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void Add(long startTicks, long endTicks) => _ms[_count++] = (endTicks - startTicks) * 1000.0 / Stopwatch.Frequency;
+
+    public void End()
+    {
+        _endBytes = GC.GetAllocatedBytesForCurrentThread();
+        _gen0 = GC.CollectionCount(0) - _gen0;
+        _gen1 = GC.CollectionCount(1) - _gen1;
+        _gen2 = GC.CollectionCount(2) - _gen2;
+    }
+
+    public double Percentile(double p)
+    {
+        var sorted = _ms.AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
+        int i = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+
+    public double Median => Percentile(50);
+
+    public double Max => Percentile(100);
+
+    public double BytesPerFrame => _count == 0 ? 0 : (double)(_endBytes - _startBytes) / _count;
+
+    public string Collections => $"gen0 {_gen0}, gen1 {_gen1}, gen2 {_gen2}";
+
+    public int FramesOver(double ms)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++) if (_ms[i] > ms) n++;
+        return n;
+    }
+
+    public string Summary() =>
+        $"median {Median:F3} ms, p99 {Percentile(99):F3} ms, max {Max:F3} ms, {BytesPerFrame:F1} B/frame, {Collections}";
+}

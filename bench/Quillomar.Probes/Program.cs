@@ -1,0 +1,24 @@
+using Quillomar.Engine;
+using Quillomar.Game;
+
+namespace Quillomar.Probes;
+
+/// <summary>
+/// Measures the engine at scale and prints each goal as a ratio taken in one run. Run the Release build:
+/// <c>dotnet run -c Release --project bench/Quillomar.Probes -- crowd|idle|park|render|all</c>
+/// (render needs a display: run it under xvfb-run).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        TypeDirectory.Register(typeof(GameAssembly).Assembly);
+        string what = args.Length > 0 ? args[0] : "all";
+        bool all = what == "all";
+        if (all || what == "crowd") CrowdProbe.Run();
+        if (all || what == "idle") IdleProbe.Run();
+        if (all || what == "park") ParkProbe.Run();
+        if (all || what == "render") return RenderProbe.Run();
+        return 0;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quillomar.Desktop;
+using Quillomar.Engine;
+using Raylib_cs;
+
+namespace Quillomar.Probes;
+
+/// <summary>
+/// The renderer beside raw raylib drawing the same frame, in one window: 10,000 sprites, and the park.
+/// Each measured frame is drawn into the game's off-screen target and shown, as the program does, so
+/// both sides pay the same rasterising; the difference is the engine's work in between.
+/// </summary>
+public static class RenderProbe
+{
+    private const int Width = 1280, Height = 720;
+
+    public static int Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("render needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet ... render");
+            return 3;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "render probe");
+        Raylib.SetTargetFPS(0);
+        var sprites = SpriteWorld(10_000);
+        var park = ParkWorld();
+        var font = FontAtlas.Load(park.ContentRoot);
+        var textures = new TextureCache();
+        var target = Raylib.LoadRenderTexture(Width, Height);
+        try
+        {
+            Compare("10,000 sprites", sprites, textures, font, target, 1.10);
+            Compare("park frame", park, textures, font, target, 1.05);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            textures.Dispose();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Compare(string name, World world, TextureCache textures, FontAtlas font, RenderTexture2D target, double goal)
+    {
+        world.MakeCurrent();
+        var renderer = new FrameRenderer(textures, font);
+        Action drawOurs = () => renderer.Draw(world, Width, Height);
+        Frame(target, drawOurs); // uploads textures, sets the font service
+        var raw = new RawFrame(world, textures, font.Font, Height);
+        Action drawRaw = raw.Draw;
+        Console.WriteLine($"{name}: {raw.QuadCount} sprites; pixels differing from the raw frame: {DifferingShare(target, drawOurs, drawRaw):P2} (the raw frame places text lines more simply)");
+
+        const int rounds = 15, framesPerRound = 20;
+        var ours = new FrameTimes(rounds * framesPerRound);
+        var rawTimes = new FrameTimes(rounds * framesPerRound);
+        var oursSubmit = new FrameTimes(rounds * framesPerRound);
+        var rawSubmit = new FrameTimes(rounds * framesPerRound);
+        for (int i = 0; i < 30; i++) { Frame(target, drawOurs); Frame(target, drawRaw); }
+        ours.Begin();
+        long bytes = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int f = 0; f < framesPerRound; f++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                long submitted = Frame(target, drawOurs);
+                long t1 = Stopwatch.GetTimestamp();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                ours.Add(t0, t1);
+                oursSubmit.Add(t0, submitted);
+            }
+            for (int f = 0; f < framesPerRound; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                long submitted = Frame(target, drawRaw);
+                rawTimes.Add(t0, Stopwatch.GetTimestamp());
+                rawSubmit.Add(t0, submitted);
+            }
+        }
+        ours.End();
+        Console.WriteLine($"{name}, renderer: {ours.Summary()}");
+        Console.WriteLine($"{name}, raw raylib: {rawTimes.Summary()}");
+        Console.WriteLine($"{name}, renderer, draw calls only: {oursSubmit.Summary()}");
+        Console.WriteLine($"{name}, raw raylib, draw calls only: {rawSubmit.Summary()}");
+        Console.WriteLine($"| {name}: renderer / raw raylib (median whole frame, shown) | {ours.Median / rawTimes.Median:F3} | ≤ {goal:F2} |");
+        Console.WriteLine($"| {name}: renderer / raw raylib (median time to issue the draw calls) | {oursSubmit.Median / rawSubmit.Median:F3} | ≤ {goal:F2} |");
+        Console.WriteLine($"| {name}: bytes per frame drawn | {(double)bytes / ours.Count:F1} | 0 |");
+    }
+
+    // Returns when the draw calls were issued; the rest is raylib's flush and the window's swap.
+    private static long Frame(RenderTexture2D target, Action draw)
+    {
+        Raylib.BeginTextureMode(target);
+        draw();
+        long submitted = Stopwatch.GetTimestamp();
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        return submitted;
+    }
+
+    private static double DifferingShare(RenderTexture2D target, Action ours, Action raw)
+    {
+        byte[] Grab(Action draw)
+        {
+            Raylib.BeginTextureMode(target);
+            draw();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                unsafe { return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray(); }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        var a = Grab(ours);
+        var b = Grab(raw);
+        int differing = 0;
+        for (int i = 0; i < a.Length; i += 4)
+        {
+            if (Math.Abs(a[i] - b[i]) > 1 || Math.Abs(a[i + 1] - b[i + 1]) > 1 || Math.Abs(a[i + 2] - b[i + 2]) > 1) differing++;
+        }
+        return differing / (a.Length / 4.0);
+    }
+
+    private static World SpriteWorld(int count)
+    {
+        var world = new World(new WorldOptions { Random = new SeededRandomSource(2) });
+        Screen.SetSize(world, Width, Height);
+        var cam = new GameObject("Main Camera");
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        var library = SpriteLibrary.Of(world);
+        var pictures = new[] { "visitor", "car", "coin", "tree", "dino", "marker" }.Select(n => library.Get(n) ?? throw new InvalidOperationException(n)).ToArray();
+        var rng = new Random(4);
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("Sprite");
+            go.Transform.Position = new Vector3((float)(rng.NextDouble() * 17 - 8.5), (float)(rng.NextDouble() * 9.6 - 4.8), rng.Next(4));
+            if (i % 3 == 0) go.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = pictures[i % pictures.Length];
+            r.SortingOrder = rng.Next(3);
+            r.FlipX = i % 7 == 0;
+        }
+        world.Run(2, 1f / 60f);
+        return world;
+    }
+
+    private static World ParkWorld()
+    {
+        var world = new World(new WorldOptions { Random = new SeededRandomSource(7) });
+        world.Services.Set<ISettings>(new MemorySettings());
+        Screen.SetSize(world, Width, Height);
+        if (!world.LoadSceneNow("Park")) throw new InvalidOperationException("The Park scene did not load.");
+        world.RunFor(45f, 1f / 60f);
+        return world;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Quillomar.Desktop.Tests;
+
+/// <summary>
+/// The park drawn by the real program after 45 seconds of fixed-step play must match a picture taken
+/// before the drawing code was reworked for speed: same sprites, same order, same mirroring and tints.
+/// </summary>
+[Collection("Window")]
+public sealed class ParkPictureTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    private readonly ITestOutputHelper _output;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-picture-" + Guid.NewGuid().ToString("N"));
+
+    public ParkPictureTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Park_after_45_seconds_matches_the_reference_picture()
+    {
+        if (!ExternalTools.WindowToolsPresent(_output)) return;
+        using var display = VirtualDisplay.Start();
+        Directory.CreateDirectory(_dir);
+        string shot = Path.Combine(_dir, "park.png");
+        using (var run = GameProcess.Start(display, new[] { "--settings", _dir, "--scene", "Park", "--seed", "7", "--screenshot", shot, "--after", "45" }))
+        {
+            Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
+        }
+
+        var actual = PngImage.Load(shot);
+        var expected = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "park-seed7-45s.png"));
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        int differing = 0, firstX = -1, firstY = -1;
+        for (int y = 0; y < expected.Height; y++)
+        {
+            for (int x = 0; x < expected.Width; x++)
+            {
+                // One step of tolerance: the same triangles may round differently in another draw call.
+                if (actual[x, y].IsNear(expected[x, y], 1)) continue;
+                if (differing++ == 0) (firstX, firstY) = (x, y);
+            }
+        }
+        Assert.True(differing == 0,
+            $"{differing} pixels differ; the first at ({firstX}, {firstY}): {actual[Math.Max(firstX, 0), Math.Max(firstY, 0)]} instead of {expected[Math.Max(firstX, 0), Math.Max(firstY, 0)]}");
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Quillomar.Engine.Tests.Rendering;
+
+public class SpriteDrawOrderTests
+{
+    public static TheoryData<string, Action<World, Dictionary<string, SpriteRenderer>>, string> Changes => new()
+    {
+        { "nothing changes", (w, s) => { }, "a b c d" },
+        { "c moves farther away", (w, s) => s["c"].Transform.Position = new Vector3(0f, 0f, 3f), "c a b d" },
+        { "a comes nearer", (w, s) => s["a"].Transform.Position = new Vector3(0f, 0f, -2f), "b c d a" },
+        { "b is raised", (w, s) => s["b"].SortingOrder = 1, "a c d b" },
+        { "d is lowered", (w, s) => s["d"].SortingOrder = -1, "d a b c" },
+        { "a is enabled again, so it was enabled last", (w, s) => { s["a"].Enabled = false; s["a"].Enabled = true; }, "b c d a" },
+        { "b loses its picture", (w, s) => s["b"].Sprite = null, "a c d" },
+        { "c's object is hidden", (w, s) => s["c"].GameObject.SetActive(false), "a b d" },
+        { "a parent carries b behind the rest", (w, s) =>
+            {
+                var holder = w.CreateGameObject("holder");
+                holder.Transform.Position = new Vector3(0f, 0f, 5f);
+                s["b"].Transform.SetParent(holder.Transform, worldPositionStays: false);
+            }, "b a c d" },
+        { "minus zero ties with zero", (w, s) => s["a"].Transform.Position = new Vector3(0f, 0f, -0f), "a b c d" },
+        { "a new sprite comes last", (w, s) => Add(w, "e"), "a b c d e" },
+    };
+
+    private static SpriteRenderer Add(World world, string name)
+    {
+        var r = world.CreateGameObject(name).AddComponent<SpriteRenderer>();
+        r.Sprite = SpriteLibrary.Of(world).Get("white");
+        return r;
+    }
+
+    // The order of one frame is the starting point of the next, so each change is made after a frame
+    // has been collected and must still give the documented order: sorting order, farther z, enable order.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_next_frame_sorts_after_a_change(string name, Action<World, Dictionary<string, SpriteRenderer>> change, string expected)
+    {
+        _ = name;
+        var tw = new TestWorld();
+        var sprites = new[] { "a", "b", "c", "d" }.ToDictionary(n => n, n => Add(tw.World, n));
+        var list = new List<SpriteRenderer>();
+        SpriteDrawList.Collect(tw.World, list);
+        Assert.Equal("a b c d", string.Join(' ', list.Select(r => r.Name)));
+
+        change(tw.World, sprites);
+        SpriteDrawList.Collect(tw.World, list);
+        Assert.Equal(expected, string.Join(' ', list.Select(r => r.Name)));
+    }
+}
