@@ -31,43 +31,22 @@ public static partial class BigAmountText
 
     private static string Combine(bool negativeA, ReadOnlySpan<char> a, bool negativeB, ReadOnlySpan<char> b)
     {
-        if (negativeA == negativeB)
-        {
-            return a.Length >= b.Length ? Sum(negativeA, a, b) : Sum(negativeA, b, a);
-        }
-        // Opposite signs: the larger size keeps its sign and loses the smaller.
-        return CompareDigits(a, b) switch
-        {
-            0 => "0",
-            > 0 => Difference(negativeA, a, b),
-            _ => Difference(negativeB, b, a),
-        };
-    }
+        bool sameSign = negativeA == negativeB;
+        int order = CompareDigits(a, b);
+        if (!sameSign && order == 0) return "0";
+        // The result takes the sign of the larger size: with like signs both have it, with unlike the
+        // larger loses the smaller.
+        bool firstLarger = order >= 0;
+        ReadOnlySpan<char> larger = firstLarger ? a : b, smaller = firstLarger ? b : a;
 
-    private static string Sum(bool negative, ReadOnlySpan<char> longer, ReadOnlySpan<char> shorter)
-    {
-        // Slot 0 holds the sign and slot 1 a carry out of the top digit, both cut off again if unused.
-        char[] buffer = ArrayPool<char>.Shared.Rent(longer.Length + 2);
+        // Slot 0 holds the sign and slot 1 a carry out of the top digit; both are cut off if unused.
+        char[] buffer = ArrayPool<char>.Shared.Rent(larger.Length + 2);
         try
         {
-            var sum = buffer.AsSpan(1, longer.Length + 1);
-            int i = longer.Length - 1, carry = 0;
-            for (int j = shorter.Length - 1; j >= 0; i--, j--)
-            {
-                int d = longer[i] + shorter[j] - 2 * '0' + carry;
-                carry = d >= 10 ? 1 : 0;
-                sum[i + 1] = (char)('0' + d - 10 * carry);
-            }
-            for (; i >= 0 && carry != 0; i--)
-            {
-                int d = longer[i] - '0' + 1;
-                carry = d == 10 ? 1 : 0;
-                sum[i + 1] = (char)('0' + d - 10 * carry);
-            }
-            // Once the carry is spent, the rest of the longer amount stands as it is.
-            longer[..(i + 1)].CopyTo(sum[1..]);
-            sum[0] = (char)('0' + carry);
-            return Finish(buffer, longer.Length + 2, negative);
+            var digits = buffer.AsSpan(1, larger.Length + 1);
+            if (sameSign) AddDigits(larger, smaller, digits);
+            else SubtractDigits(larger, smaller, digits);
+            return Finish(buffer, larger.Length + 2, firstLarger ? negativeA : negativeB);
         }
         finally
         {
@@ -75,34 +54,46 @@ public static partial class BigAmountText
         }
     }
 
-    /// <summary><paramref name="larger"/> less <paramref name="smaller"/>, both sizes, the first the larger.</summary>
-    private static string Difference(bool negative, ReadOnlySpan<char> larger, ReadOnlySpan<char> smaller)
+    /// <summary>Writes <paramref name="larger"/> + <paramref name="smaller"/> into <paramref name="sum"/>, one digit longer than the larger.</summary>
+    private static void AddDigits(ReadOnlySpan<char> larger, ReadOnlySpan<char> smaller, Span<char> sum)
     {
-        char[] buffer = ArrayPool<char>.Shared.Rent(larger.Length + 1);
-        try
+        int i = larger.Length - 1, carry = 0;
+        for (int j = smaller.Length - 1; j >= 0; i--, j--)
         {
-            var difference = buffer.AsSpan(1, larger.Length);
-            int i = larger.Length - 1, borrow = 0;
-            for (int j = smaller.Length - 1; j >= 0; i--, j--)
-            {
-                int d = larger[i] - smaller[j] - borrow;
-                borrow = d < 0 ? 1 : 0;
-                difference[i] = (char)('0' + d + 10 * borrow);
-            }
-            for (; i >= 0 && borrow != 0; i--)
-            {
-                int d = larger[i] - '0' - 1;
-                borrow = d < 0 ? 1 : 0;
-                difference[i] = (char)('0' + d + 10 * borrow);
-            }
-            // The larger size cannot end with a borrow left over, so its remaining digits stand as they are.
-            larger[..(i + 1)].CopyTo(difference);
-            return Finish(buffer, larger.Length + 1, negative);
+            int d = larger[i] + smaller[j] - 2 * '0' + carry;
+            carry = d >= 10 ? 1 : 0;
+            sum[i + 1] = (char)('0' + d - 10 * carry);
         }
-        finally
+        for (; i >= 0 && carry != 0; i--)
         {
-            ArrayPool<char>.Shared.Return(buffer);
+            int d = larger[i] - '0' + 1;
+            carry = d == 10 ? 1 : 0;
+            sum[i + 1] = (char)('0' + d - 10 * carry);
         }
+        // Once the carry is spent, the rest of the larger amount stands as it is.
+        larger[..(i + 1)].CopyTo(sum[1..]);
+        sum[0] = (char)('0' + carry);
+    }
+
+    /// <summary>Writes <paramref name="larger"/> - <paramref name="smaller"/> into <paramref name="difference"/>, one digit longer than the larger.</summary>
+    private static void SubtractDigits(ReadOnlySpan<char> larger, ReadOnlySpan<char> smaller, Span<char> difference)
+    {
+        int i = larger.Length - 1, borrow = 0;
+        for (int j = smaller.Length - 1; j >= 0; i--, j--)
+        {
+            int d = larger[i] - smaller[j] - borrow;
+            borrow = d < 0 ? 1 : 0;
+            difference[i + 1] = (char)('0' + d + 10 * borrow);
+        }
+        for (; i >= 0 && borrow != 0; i--)
+        {
+            int d = larger[i] - '0' - 1;
+            borrow = d < 0 ? 1 : 0;
+            difference[i + 1] = (char)('0' + d + 10 * borrow);
+        }
+        // The larger size never runs out of digits to borrow from, so the rest of it stands as it is.
+        larger[..(i + 1)].CopyTo(difference[1..]);
+        difference[0] = '0';
     }
 
     /// <summary>
