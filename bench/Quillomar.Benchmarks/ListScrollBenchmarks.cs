@@ -10,8 +10,8 @@ namespace Quillomar.Benchmarks;
 /// <summary>
 /// One frame of scrolling a list of 10,000 numbered cells (100 × 100 cells in a 330 × 600 view, three
 /// columns, 23 pixels a frame, turning at each end). The game's vertical grid list moves the few cell
-/// objects that left the view and relabels them; the baseline throws away the visible cells and clones
-/// and labels a fresh set every frame, as a list without recycling has to.
+/// objects that left the view and relabels them; the baseline is a list without recycling: it clones and
+/// labels every cell once, when it is set up, and from then on only moves its content.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(TrendRatioConfig))]
@@ -25,9 +25,7 @@ public class ListScroll
     private static readonly Vector2 ViewSize = new(330f, 600f);
 
     private Scroller _recycling = null!;
-    private Scroller _rebuilding = null!;
-    private GameObject _template = null!;
-    private readonly List<GameObject> _visible = new();
+    private Scroller _clonedOnce = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -42,48 +40,39 @@ public class ListScroll
         _recycling.Content = built!;
         _recycling.Step();
 
-        _rebuilding = new Scroller();
-        _template = _rebuilding.Template;
-        _template.SetActive(false);
-        var scroll = _rebuilding.View.GameObject.AddComponent<ScrollRect>();
+        _clonedOnce = new Scroller();
+        var world = _clonedOnce.World;
+        var template = _clonedOnce.Template;
+        template.SetActive(false);
+        var scroll = _clonedOnce.View.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var content = _rebuilding.World.CreateGameObject("content").UpgradeTransform<RectTransform>();
-        content.SetParent(_rebuilding.View, false);
+        var content = world.CreateGameObject("content").UpgradeTransform<RectTransform>();
+        content.SetParent(_clonedOnce.View, false);
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(0f, Cell * MathF.Ceiling(Cells / (float)Columns));
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
-        _rebuilding.Content = content;
-        _rebuilding.Step();
+        _clonedOnce.Content = content;
+        for (int index = 0; index < Cells; index++)
+        {
+            int r = index / Columns, c = index % Columns;
+            var cell = world.Instantiate(template, content.Transform);
+            cell.SetActive(true);
+            var rt = (RectTransform)cell.Transform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+            rt.AnchoredPosition = new Vector2(Cell * (c + 0.5f), -Cell * (r + 0.5f));
+            Label(cell, index);
+        }
+        _clonedOnce.Step();
     }
 
     [Benchmark(Baseline = true)]
-    public void RebuildVisibleCells()
+    public void ScrollCellsClonedOnce()
     {
-        var world = _rebuilding.World;
-        float top = _rebuilding.Advance();
-        foreach (var cell in _visible) world.DestroyImmediate(cell);
-        _visible.Clear();
-        int firstRow = (int)(top / Cell);
-        int lastRow = (int)((top + ViewSize.Y) / Cell);
-        for (int r = firstRow; r <= lastRow; r++)
-        {
-            for (int c = 0; c < Columns; c++)
-            {
-                int index = r * Columns + c;
-                if (index >= Cells) break;
-                var cell = world.Instantiate(_template, _rebuilding.Content.Transform);
-                cell.SetActive(true);
-                var rt = (RectTransform)cell.Transform;
-                rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-                rt.AnchoredPosition = new Vector2(Cell * (c + 0.5f), -Cell * (r + 0.5f));
-                Label(cell, index);
-                _visible.Add(cell);
-            }
-        }
-        _rebuilding.Step();
+        _clonedOnce.Advance();
+        _clonedOnce.Step();
     }
 
     [Benchmark]

@@ -7,10 +7,11 @@ namespace Quillomar.Game.Currency;
 
 /// <summary>
 /// Currency amounts as the graphs keep them: signed decimal integers of any size, held as text.
-/// Ordering and abbreviating work on the text itself in one pass, so showing or comparing an amount
-/// costs time in proportion to its digits and never a big division; arithmetic goes through BigInteger.
+/// Adding, subtracting, ordering and abbreviating work on the text itself, so each costs time in
+/// proportion to the digits and never a conversion to binary and back, which grows much faster than the
+/// length and stalls a frame once amounts run to a million digits.
 /// </summary>
-public static class BigAmountText
+public static partial class BigAmountText
 {
     /// <summary>Suffix of each group of three digits; amounts past the last group keep the last suffix.</summary>
     private static readonly string[] Suffixes =
@@ -56,7 +57,7 @@ public static class BigAmountText
     }
 
     /// <summary>True when the text reads as an amount under the rules of <see cref="TryParse"/>.</summary>
-    public static bool IsAmount(string? text) => TrySplit(text, out _);
+    public static bool IsAmount([NotNullWhen(true)] string? text) => TrySplit(text, out _);
 
     /// <summary>The text the log gets when <paramref name="text"/> does not read as an amount.</summary>
     public static string DescribeParseFailure(string? text) => text is null
@@ -80,11 +81,14 @@ public static class BigAmountText
         Require(first, out var a);
         Require(second, out var b);
         if (a.Negative != b.Negative) return a.Negative ? -1 : 1;
-        int magnitude = a.Digits.Length != b.Digits.Length
-            ? a.Digits.Length.CompareTo(b.Digits.Length)
-            : Math.Sign(a.Digits.SequenceCompareTo(b.Digits));
+        int magnitude = CompareDigits(a.Digits, b.Digits);
         return a.Negative ? -magnitude : magnitude;
     }
+
+    // Both without leading zeros, so the longer is the larger.
+    private static int CompareDigits(ReadOnlySpan<char> a, ReadOnlySpan<char> b) => a.Length != b.Length
+        ? a.Length.CompareTo(b.Length)
+        : Math.Sign(a.SequenceCompareTo(b));
 
     /// <summary>
     /// The short display form of an amount: 1234567 shows as "1.234M". ",", "." and blanks are

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quillomar.Game.Currency;
 
 /// <summary>
@@ -22,18 +20,20 @@ public class BigNumberADDorSubtract : Behaviour
     protected override void Start()
     {
         // Both operands are read before anything is written, so a bad one leaves every field as it was.
-        if (!BigAmountText.TryParse(DangQianNumber, out var a))
+        if (!BigAmountText.IsAmount(DangQianNumber))
         {
             GameLog.Error(BigAmountText.DescribeParseFailure(DangQianNumber));
             return;
         }
-        if (!BigAmountText.TryParse(BeiZhiXingNumber, out var b))
+        if (!BigAmountText.IsAmount(BeiZhiXingNumber))
         {
             GameLog.Error(BigAmountText.DescribeParseFailure(BeiZhiXingNumber));
             return;
         }
 
-        string result = (ADDorSubtract ? a + b : a - b).ToString(CultureInfo.InvariantCulture);
+        string result = ADDorSubtract
+            ? BigAmountText.Add(DangQianNumber, BeiZhiXingNumber)
+            : BigAmountText.Subtract(DangQianNumber, BeiZhiXingNumber);
         GameLog.Info((ADDorSubtract ? "加法结果: " : "减法结果: ") + result);
         ShowNumber_Ui = result;
         ShowNumber_ZiYuanLan = BigAmountText.Abbreviate(result);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quillomar.Game.Currency;
 
 /// <summary>
@@ -17,18 +15,18 @@ public class StringBigNumberAddSubtractDanCun : Behaviour
 
     protected override void OnEnable()
     {
-        if (!BigAmountText.TryParse(string01, out var first))
+        if (!BigAmountText.IsAmount(string01))
         {
             GameLog.Info("第一个字符串 " + string01 + " 无法转换为BigInteger。");
             return;
         }
-        if (!BigAmountText.TryParse(string02, out var second))
+        if (!BigAmountText.IsAmount(string02))
         {
             GameLog.Info("第二个字符串 " + string02 + " 无法转换为BigInteger。");
             return;
         }
 
-        string result = (AorS ? first + second : first - second).ToString(CultureInfo.InvariantCulture);
+        string result = AorS ? BigAmountText.Add(string01, string02) : BigAmountText.Subtract(string01, string02);
         GameLog.Info((AorS ? "加法结果" : "减法结果") + result);
         JieGuo = result;
         ZhiXingWanCheng = true;
