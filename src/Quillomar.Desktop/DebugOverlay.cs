@@ -28,9 +28,15 @@ public sealed class DebugOverlay
         {
             var e = _tail[i];
             var colour = e.Level switch { LogLevel.Error => Raylib_cs.Color.Red, LogLevel.Warning => Raylib_cs.Color.Orange, _ => Raylib_cs.Color.RayWhite };
-            Raylib.DrawTextEx(font, e.ToString(), new Vector2(8, 6 + size * (i + 3.8f)), size, 0, colour);
+            Raylib.DrawTextEx(font, Clip(e.ToString()), new Vector2(8, 6 + size * (i + 3.8f)), size, 0, colour);
         }
     }
+
+    // No line of the tail can show more than the screen's width; a sum's log line may carry an amount of a
+    // million digits, which would otherwise be laid out in full every frame.
+    private const int MaxLineChars = 240;
+
+    private static string Clip(string line) => line.Length <= MaxLineChars ? line : string.Concat(line.AsSpan(0, MaxLineChars), "…");
 
     /// <summary>Idle objects per template name in the pool (without creating a pool when there is none).</summary>
     private string PoolLine(World world)
