@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillomar.Game.Currency;
 using Quillomar.Game.Tests.Pool;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.ParkHud;
 
@@ -8,7 +9,7 @@ namespace Quillomar.Game.Tests.ParkHud;
 [Collection(SingletonCollection.Name)]
 public class ParkIncomeTests
 {
-    private static void Pay(ParkHudKit k, string amount)
+    private static void Pay(ParkKit k, string amount)
     {
         GraphGlobals.Of(k.World).Find<StringVariable>("hudIncome")!.Value = amount;
         Graph.Find(k.Get("ParkHudLogic/JinQian"), "ShouRu")!.SendEvent("ShouRu");
@@ -20,9 +21,9 @@ public class ParkIncomeTests
     [InlineData(5)] // one after the other
     public void Incomes_close_together_are_all_counted_and_the_bar_shows_the_total(int framesBetween)
     {
-        var k = new ParkHudKit();
+        var k = ParkKit.ForHud();
         Pay(k, "1500");
-        k.World.Run(framesBetween, ParkHudKit.Dt);
+        k.World.Run(framesBetween, k.Dt);
         Pay(k, "99999999999999999999");
         k.Run(0.3f);
 
@@ -35,7 +36,7 @@ public class ParkIncomeTests
     [Fact]
     public void An_income_that_is_not_an_amount_is_refused_and_leaves_the_money_alone()
     {
-        var k = new ParkHudKit();
+        var k = ParkKit.ForHud();
         Pay(k, "700");
         k.Run(0.2f);
         Pay(k, "7oo");
@@ -49,7 +50,7 @@ public class ParkIncomeTests
     [Fact]
     public void Fees_and_video_rewards_add_up_in_the_same_park_money()
     {
-        var k = new ParkHudKit(withCars: true, seed: 11);
+        var k = ParkKit.ForHud(withCars: true, seed: 11);
         int rewards = 0;
         for (int minute = 0; minute < 4; minute++)
         {
@@ -63,7 +64,9 @@ public class ParkIncomeTests
         int feesA = infos.Count(m => m.StartsWith("停车场A: 停车收入"));
         int feesB = infos.Count(m => m.StartsWith("停车场B: 停车收入"));
         Assert.True(feesA + feesB > 0, "no car paid in four minutes");
-        Assert.Equal(new BigInteger(1250 * feesA + 980 * feesB + 2000 * rewards), BigInteger.Parse(k.Money));
+        // The cars' visitors also drop litter, and each sweep's coin pays into the same money.
+        int sweeps = infos.Count(m => m.Contains("清扫收入"));
+        Assert.Equal(new BigInteger(1250 * feesA + 980 * feesB + 200 * sweeps + 2000 * rewards), BigInteger.Parse(k.Money));
         Assert.Empty(k.Log.Messages(LogLevel.Error));
     }
 }
