@@ -80,6 +80,9 @@ public sealed class ParkKit
         return t.GameObject;
     }
 
+    /// <summary>An open panel cloned from a template, wherever it was opened.</summary>
+    public GameObject? Panel(string templateName) => World.Find(templateName) ?? World.Find(templateName + "(Clone)");
+
     public Vector2 At(string path)
     {
         var p = Get(path).Transform.Position;

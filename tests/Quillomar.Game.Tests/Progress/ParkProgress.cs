@@ -14,10 +14,12 @@ public sealed class ParkProgress
     {
         Settings = settings;
         Clock = clock;
-        var kit = new ParkKit(seed, Dt, settings, clock, loginClaimed: false);
-        World = kit.World;
-        Log = kit.Log;
+        _kit = new ParkKit(seed, Dt, settings, clock, loginClaimed: false);
+        World = _kit.World;
+        Log = _kit.Log;
     }
+
+    private readonly ParkKit _kit;
 
     public World World { get; }
     public MemorySettings Settings { get; }
@@ -44,7 +46,7 @@ public sealed class ParkProgress
         Assert.Fail($"{what}: not within {maxSeconds} s of game time");
     }
 
-    public GameObject? Panel(string templateName) => World.Find(templateName) ?? World.Find(templateName + "(Clone)");
+    public GameObject? Panel(string templateName) => _kit.Panel(templateName);
 
     /// <summary>Clicks a button of an open panel the way the pointer would: its click handlers run.</summary>
     public void Click(string templateName, string buttonPath)
