@@ -33,6 +33,27 @@ public class ParkIncomeTests
         Assert.Empty(k.Errors);
     }
 
+    // Cars of one lot can finish in the same frame, or one while the lot's booth is still showing the last fee.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Two_fees_of_one_lot_close_together_both_pay_and_the_bar_shows_the_total(int framesBetween)
+    {
+        var k = ParkKit.ForHud(withCars: true);
+        var lot = k.Get("TingCheChangA").GetComponent<Quillomar.Game.Parking.TingCheChangShouFei>()!;
+        string before = k.Money;
+        lot.SentToFSMEVent();
+        k.World.Run(framesBetween, k.Dt);
+        lot.SentToFSMEVent();
+        Pay(k, "7");
+        k.Run(0.3f);
+
+        Assert.Equal(BigInteger.Parse(before) + 2 * 1250 + 7, BigInteger.Parse(k.Money));
+        Assert.Equal(BigAmountText.Abbreviate(k.Money), k.MoneyShown);
+        Assert.Empty(k.Errors);
+    }
+
     [Fact]
     public void An_income_that_is_not_an_amount_is_refused_and_leaves_the_money_alone()
     {
