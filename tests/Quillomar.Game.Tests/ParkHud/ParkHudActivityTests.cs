@@ -80,8 +80,33 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The login button sits with the park's buttons: a HUD panel open over it takes the click. (The advert
+    // prompt is a small box at the screen's centre that leaves the park's buttons free.)
+    [Theory]
+    [InlineData(Column + "HuaShi", "ParkHud/ChuangKou/HuaShiJiaoYiMianBan")]
+    [InlineData(Column + "MingLu", "ParkHud/ChuangKou/YuanQuMingLuMianBan")]
+    public void An_open_HUD_panel_lies_over_the_login_button(string button, string panel)
+    {
+        var k = ParkKit.ForHud();
+        k.Click("ProgressHud/DengLuAnNiu");
+        k.Run(0.5f);
+        var login = k.Panel("DengLuMianBan");
+        Assert.NotNull(login);
+        k.Click(login!.Transform.Find("Panel/Close")!.GameObject);
+        k.Run(0.5f);
+        Assert.Null(k.Panel("DengLuMianBan"));
+
+        k.Click(button);
+        k.Run(0.5f);
+        Assert.NotNull(k.Find(panel));
+        k.Click("ProgressHud/DengLuAnNiu");
+        k.Run(0.5f);
+        Assert.Null(k.Panel("DengLuMianBan"));
+        Assert.Empty(k.Errors);
+    }
+
     // What a full-screen activity hides: the park's camera and every overlay drawn over the park.
-    private static readonly string[] ParkOverlays = { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton", "ProgressUi" };
+    private static readonly string[] ParkOverlays = { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton", "ProgressHud", "ProgressUi" };
 
     [Fact]
     public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_it_all_back()
