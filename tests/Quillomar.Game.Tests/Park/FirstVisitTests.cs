@@ -70,23 +70,47 @@ public class FirstVisitTests
         Assert.Empty(k.Errors);
     }
 
+    private static void AwayWhileRunning(ParkKit k, TimeSpan away)
+    {
+        k.World.NotifyApplicationFocus(false);
+        k.Clock.Advance(away); // suspended: no frame runs while away
+        k.World.NotifyApplicationFocus(true);
+        k.Run(1f);
+    }
+
     [Fact]
-    public void Coming_back_to_the_window_during_the_tutorial_offers_nothing_over_it_and_later_returns_still_do()
+    public void A_return_to_the_window_during_the_tutorial_is_offered_once_the_tutorial_is_through()
     {
         var k = new ParkKit(tutorialSeen: false, withCars: false);
         k.Run(2f);
-        k.World.NotifyApplicationFocus(false);
-        k.Clock.Advance(TimeSpan.FromHours(1));
-        k.World.NotifyApplicationFocus(true);
-        k.Run(1f);
+        AwayWhileRunning(k, TimeSpan.FromHours(1));
         Assert.True(MaskShown(k));
         Assert.Null(k.Panel(Offline));
 
         SeeTheTutorialThrough(k);
-        k.World.NotifyApplicationFocus(false);
-        k.Clock.Advance(TimeSpan.FromHours(1));
-        k.World.NotifyApplicationFocus(true);
+        Assert.NotNull(k.Panel(Offline));
+        Assert.Empty(k.Errors);
+    }
+
+    [Fact]
+    public void A_return_to_the_window_while_the_login_panel_is_open_is_offered_once_it_is_closed()
+    {
+        var k = new ParkKit(loginClaimed: false, withCars: false);
+        k.Run(2f);
+        var login = k.Panel(Login);
+        Assert.NotNull(login);
+        AwayWhileRunning(k, TimeSpan.FromHours(1));
+        Assert.Null(k.Panel(Offline));
+
+        k.Click(login!.Transform.Find("Panel/Close")!.GameObject);
         k.Run(1f);
+        Assert.Null(k.Panel(Login));
+        Assert.NotNull(k.Panel(Offline));
+
+        // Once both are settled a return is offered at once again.
+        k.Click(k.Panel(Offline)!.Transform.Find("Panel/Collect")!.GameObject);
+        k.Run(1f);
+        AwayWhileRunning(k, TimeSpan.FromHours(1));
         Assert.NotNull(k.Panel(Offline));
         Assert.Empty(k.Errors);
     }
