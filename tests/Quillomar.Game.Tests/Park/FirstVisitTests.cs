@@ -14,9 +14,9 @@ public class FirstVisitTests
     private const string Login = "DengLuMianBan";
     private const string Next = "XinShouYinDao/TiShi/XiaYiBu";
 
-    private static bool MaskShown(ParkKit k) => k.Get("XinShouYinDao").ActiveSelf;
+    private static bool MaskShown(ParkScene k) => k.Get("XinShouYinDao").ActiveSelf;
 
-    private static void SeeTheTutorialThrough(ParkKit k)
+    private static void SeeTheTutorialThrough(ParkScene k)
     {
         k.Click(Next);
         k.Run(1f);
@@ -35,7 +35,7 @@ public class FirstVisitTests
     [Fact]
     public void A_first_visit_shows_the_tutorial_alone_and_the_login_panel_when_it_is_done()
     {
-        var k = new ParkKit(loginClaimed: false, tutorialSeen: false, withCars: false);
+        var k = new ParkScene(loginClaimed: false, tutorialSeen: false, withCars: false);
         k.Run(2f);
         Assert.True(MaskShown(k));
         Assert.Null(k.Panel(Login));
@@ -50,8 +50,8 @@ public class FirstVisitTests
     [Fact]
     public void A_return_before_the_tutorial_was_seen_offers_the_income_then_the_tutorial_then_the_login()
     {
-        var clock = new FakeSystemClock(ParkKit.Today);
-        var k = new ParkKit(settings: AwayFor(clock, TimeSpan.FromHours(2)), clock: clock, loginClaimed: false, tutorialSeen: false, withCars: false);
+        var clock = new FakeSystemClock(ParkScene.Today);
+        var k = new ParkScene(settings: AwayFor(clock, TimeSpan.FromHours(2)), clock: clock, loginClaimed: false, tutorialSeen: false, withCars: false);
         k.Run(2f);
         var offer = k.Panel(Offline);
         Assert.NotNull(offer);
@@ -70,7 +70,7 @@ public class FirstVisitTests
         Assert.Empty(k.Errors);
     }
 
-    private static void AwayWhileRunning(ParkKit k, TimeSpan away)
+    private static void AwayWhileRunning(ParkScene k, TimeSpan away)
     {
         k.World.NotifyApplicationFocus(false);
         k.Clock.Advance(away); // suspended: no frame runs while away
@@ -81,7 +81,7 @@ public class FirstVisitTests
     [Fact]
     public void A_return_to_the_window_during_the_tutorial_is_offered_once_the_tutorial_is_through()
     {
-        var k = new ParkKit(tutorialSeen: false, withCars: false);
+        var k = new ParkScene(tutorialSeen: false, withCars: false);
         k.Run(2f);
         AwayWhileRunning(k, TimeSpan.FromHours(1));
         Assert.True(MaskShown(k));
@@ -95,7 +95,7 @@ public class FirstVisitTests
     [Fact]
     public void A_return_to_the_window_while_the_login_panel_is_open_is_offered_once_it_is_closed()
     {
-        var k = new ParkKit(loginClaimed: false, withCars: false);
+        var k = new ParkScene(loginClaimed: false, withCars: false);
         k.Run(2f);
         var login = k.Panel(Login);
         Assert.NotNull(login);

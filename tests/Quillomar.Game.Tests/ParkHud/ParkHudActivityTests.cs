@@ -21,7 +21,7 @@ public class ParkHudActivityTests
     [Fact]
     public void A_fossil_deal_pays_the_offer_into_the_park_money_and_the_bar_shows_it()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click(Column + "HuaShi");
         Assert.NotNull(k.Find("ParkHud/ChuangKou/HuaShiJiaoYiMianBan"));
         Assert.Contains(k.Audio.Started, n => n is "click1" or "click2");
@@ -48,7 +48,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Wont_sell_closes_the_trade_without_paying_and_a_new_talk_can_be_opened()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click(Column + "HuaShi");
         k.Run(3f);
         k.Click(Trade + "Button/BuMaiLe");
@@ -65,7 +65,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Asking_for_more_shows_the_foundation_considering_with_a_bar_that_fills_over_the_wait()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click(Column + "HuaShi");
         k.Run(3f);
         k.Click(Trade + "Button/JiaQian");
@@ -87,7 +87,7 @@ public class ParkHudActivityTests
     [InlineData(Column + "MingLu", "ParkHud/ChuangKou/YuanQuMingLuMianBan")]
     public void An_open_HUD_panel_lies_over_the_login_button(string button, string panel)
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click("ProgressHud/DengLuAnNiu");
         k.Run(0.5f);
         var login = k.Panel("DengLuMianBan");
@@ -111,7 +111,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_it_all_back()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         var park = ParkOverlays;
         k.Click(Column + "DiaoYu");
         k.Run(0.3f);
@@ -139,7 +139,7 @@ public class ParkHudActivityTests
     [Fact]
     public void The_maze_takes_over_the_screen_the_keys_steer_and_holding_back_returns_to_the_park()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click(Column + "MiGong");
         k.Run(0.2f);
         var maze = k.Get("MiGongMianBan");
@@ -169,7 +169,7 @@ public class ParkHudActivityTests
     [Fact]
     public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click(Column + "MingLu");
         k.Run(0.3f);
         const string panel = "ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/";
@@ -193,7 +193,7 @@ public class ParkHudActivityTests
     [Fact]
     public void A_watched_video_pays_its_reward_into_the_park_money_through_the_prompt()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         Assert.True(k.Get(Corner + "ShiPin").GetComponent<Button>()!.Enabled, "the prompt holder switches the button on");
         k.Click(Corner + "ShiPin");
         var prompt = k.Get("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu");
@@ -215,7 +215,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Closing_the_advert_prompt_pays_nothing()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         k.Click(Corner + "ShiPin");
         k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanBi");
         k.Run(2f);
@@ -227,7 +227,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Opening_and_closing_every_activity_many_times_leaves_no_objects_behind()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         void Round()
         {
             k.Click(Column + "HuaShi");
@@ -259,7 +259,7 @@ public class ParkHudActivityTests
     public void The_music_switch_mutes_the_music_and_the_choice_holds_in_the_next_visit()
     {
         var settings = new MemorySettings();
-        var k = ParkKit.ForHud(settings);
+        var k = ParkScene.ForHud(settings);
         var music = k.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!;
         Assert.False(music.Mute);
         Assert.True(music.IsPlaying);
@@ -270,7 +270,7 @@ public class ParkHudActivityTests
         Assert.Equal("音乐：关", k.TextOf(Corner + "YinYue/Label"));
         Assert.Equal(1, settings.GetInt("ParkMusicOff"));
 
-        var again = ParkKit.ForHud(settings);
+        var again = ParkScene.ForHud(settings);
         Assert.True(again.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!.Mute);
         Assert.Equal("音乐：关", again.TextOf(Corner + "YinYue/Label"));
         again.Click(Corner + "YinYue");
@@ -281,7 +281,7 @@ public class ParkHudActivityTests
     [Fact]
     public void The_frame_rate_switch_shows_and_hides_the_display()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         var fps = k.Get("ParkHudLogic/ZhenLv");
         Assert.False(fps.ActiveSelf);
         k.Click(Corner + "ZhenLv");

@@ -9,7 +9,7 @@ namespace Quillomar.Game.Tests.ParkHud;
 [Collection(SingletonCollection.Name)]
 public class ParkIncomeTests
 {
-    private static void Pay(ParkKit k, string amount)
+    private static void Pay(ParkScene k, string amount)
     {
         GraphGlobals.Of(k.World).Find<StringVariable>("hudIncome")!.Value = amount;
         Graph.Find(k.Get("ParkHudLogic/JinQian"), "ShouRu")!.SendEvent("ShouRu");
@@ -21,7 +21,7 @@ public class ParkIncomeTests
     [InlineData(5)] // one after the other
     public void Incomes_close_together_are_all_counted_and_the_bar_shows_the_total(int framesBetween)
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         Pay(k, "1500");
         k.World.Run(framesBetween, k.Dt);
         Pay(k, "99999999999999999999");
@@ -40,7 +40,7 @@ public class ParkIncomeTests
     [InlineData(3)]
     public void Two_fees_of_one_lot_close_together_both_pay_and_the_bar_shows_the_total(int framesBetween)
     {
-        var k = ParkKit.ForHud(withCars: true);
+        var k = ParkScene.ForHud(withCars: true);
         var lot = k.Get("TingCheChangA").GetComponent<Quillomar.Game.Parking.TingCheChangShouFei>()!;
         string before = k.Money;
         lot.SentToFSMEVent();
@@ -57,7 +57,7 @@ public class ParkIncomeTests
     [Fact]
     public void An_income_that_is_not_an_amount_is_refused_and_leaves_the_money_alone()
     {
-        var k = ParkKit.ForHud();
+        var k = ParkScene.ForHud();
         Pay(k, "700");
         k.Run(0.2f);
         Pay(k, "7oo");
@@ -71,7 +71,7 @@ public class ParkIncomeTests
     [Fact]
     public void Fees_and_video_rewards_add_up_in_the_same_park_money()
     {
-        var k = ParkKit.ForHud(withCars: true, seed: 11);
+        var k = ParkScene.ForHud(withCars: true, seed: 11);
         int rewards = 0;
         for (int minute = 0; minute < 4; minute++)
         {

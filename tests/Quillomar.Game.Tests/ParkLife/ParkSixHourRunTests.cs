@@ -17,7 +17,7 @@ public class ParkSixHourRunTests
     [Fact]
     public void Six_hours_with_campaigns_keep_objects_pools_and_litter_bounded()
     {
-        var k = new ParkKit(2027, Dt);
+        var k = new ParkScene(2027, Dt);
         var buttons = new[] { "ParkLifeHud/XuanChuanAnNiu", "ParkLifeHud/XinMeiTiAnNiu" }
             .Select(p => (path: p, button: k.Get(p).GetComponent<Button>()!)).ToArray();
         int frames = (int)(Hours * 3600f / Dt);

@@ -14,12 +14,12 @@ public sealed class ParkProgress
     {
         Settings = settings;
         Clock = clock;
-        _kit = new ParkKit(seed, Dt, settings, clock, loginClaimed: false);
+        _kit = new ParkScene(seed, Dt, settings, clock, loginClaimed: false);
         World = _kit.World;
         Log = _kit.Log;
     }
 
-    private readonly ParkKit _kit;
+    private readonly ParkScene _kit;
 
     public World World { get; }
     public MemorySettings Settings { get; }

@@ -10,7 +10,7 @@ namespace Quillomar.Game.Tests.Park;
 /// The settings start with today's login claimed and the tutorial seen unless a test asks otherwise,
 /// since either would otherwise open over the park and take the clicks.
 /// </summary>
-public sealed class ParkKit
+public sealed class ParkScene
 {
     public static readonly DateTime Today = new(2026, 5, 1);
 
@@ -21,7 +21,7 @@ public sealed class ParkKit
     public readonly FakeSystemClock Clock;
     public readonly float Dt;
 
-    public ParkKit(int seed = 5, float dt = 1f / 30f, ISettings? settings = null, FakeSystemClock? clock = null,
+    public ParkScene(int seed = 5, float dt = 1f / 30f, ISettings? settings = null, FakeSystemClock? clock = null,
         bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f)
     {
         Singleton<PoolManager>.ResetForTests();
@@ -56,7 +56,7 @@ public sealed class ParkKit
     /// The park as the HUD's tests take it: the lots off unless asked for, and half a second for the HUD
     /// to be laid out.
     /// </summary>
-    public static ParkKit ForHud(ISettings? settings = null, bool withCars = false, bool tutorialSeen = true, int seed = 5) =>
+    public static ParkScene ForHud(ISettings? settings = null, bool withCars = false, bool tutorialSeen = true, int seed = 5) =>
         new(seed, settings: settings, tutorialSeen: tutorialSeen, withCars: withCars, settle: 0.5f);
 
     public PoolManager Pool => Singleton<PoolManager>.Instance!;
