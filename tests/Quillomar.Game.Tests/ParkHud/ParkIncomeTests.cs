@@ -51,6 +51,7 @@ public class ParkIncomeTests
 
         Assert.Equal(BigInteger.Parse(before) + 2 * 1250 + 7, BigInteger.Parse(k.Money));
         Assert.Equal(BigAmountText.Abbreviate(k.Money), k.MoneyShown);
+        Assert.Equal(k.Money, k.Settings.GetString("money"));
         Assert.Empty(k.Errors);
     }
 
@@ -69,7 +70,7 @@ public class ParkIncomeTests
     }
 
     [Fact]
-    public void Fees_and_video_rewards_add_up_in_the_same_park_money()
+    public void Fees_sweeps_and_video_rewards_add_up_in_the_same_park_money()
     {
         var k = ParkScene.ForHud(withCars: true, seed: 11);
         int rewards = 0;
