@@ -28,18 +28,29 @@ public sealed class ParkHudWindowTests : IDisposable
     private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
         => image.Count(p => p.IsNear(colour, 14), x, y, w, h) / (double)(w * h);
 
-    private string Settings(string name, bool tutorialSeen)
+    // Every run on one calendar day, so a settings file can say that day's login is already claimed.
+    private const string Now = "2027-01-03T10:00:00Z";
+
+    /// <summary>
+    /// A settings folder; a returning player's has the tutorial seen and today's login claimed, which
+    /// would otherwise open over the park in turn.
+    /// </summary>
+    private string Settings(string name, bool returning)
     {
         string dir = Path.Combine(_dir, name);
         Directory.CreateDirectory(dir);
-        if (tutorialSeen) File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"ints\": { \"ParkGuideDone\": 1 }, \"strings\": {} }");
+        if (returning)
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"),
+                "{ \"ints\": { \"ParkGuideDone\": 1, \"loginDays\": 1 }, \"strings\": { \"loginDate\": \"2027,01,03\" } }");
+        }
         return dir;
     }
 
     private PngImage OwnScreenshot(VirtualDisplay display, string settings, string name, string after)
     {
         string file = Path.Combine(_dir, name);
-        using var run = GameProcess.Start(display, new[] { "--scene", "Park", "--settings", settings, "--screenshot", file, "--after", after });
+        using var run = GameProcess.Start(display, new[] { "--scene", "Park", "--now", Now, "--settings", settings, "--screenshot", file, "--after", after });
         Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
         return PngImage.Load(file);
@@ -64,16 +75,17 @@ public sealed class ParkHudWindowTests : IDisposable
         }
         using var display = VirtualDisplay.Start();
 
-        var park = OwnScreenshot(display, Settings("seen", tutorialSeen: true), "park.png", "1");
+        var park = OwnScreenshot(display, Settings("seen", returning: true), "park.png", "1");
         Assert.True(Share(park, FishingButton, 1150, 84, 100, 36) > 0.5, "the HUD's fishing button is drawn on the right edge");
-        Assert.True(Share(park, Grass, 440, 400, 200, 120) > 0.8, "the park's grass is drawn, uncovered");
+        // A band of plain grass between the main path and the first lot, clear of paths, trees and paddocks.
+        Assert.True(Share(park, Grass, 300, 370, 180, 40) > 0.8, "the park's grass is drawn, uncovered");
         Assert.True(Share(park, PanelFace, 300, 200, 680, 300) < 0.05, "no panel stands open over the park");
 
-        var tutorial = OwnScreenshot(display, Settings("first", tutorialSeen: false), "tutorial.png", "2");
+        var tutorial = OwnScreenshot(display, Settings("first", returning: false), "tutorial.png", "2");
         Assert.True(Share(tutorial, PanelFace, 380, 240, 520, 30) > 0.8, "the tutorial's hint is drawn");
-        Assert.True(Share(tutorial, Grass, 440, 470, 200, 50) < 0.1, "the mask darkens the park");
+        Assert.True(Share(tutorial, Grass, 300, 370, 180, 40) < 0.1, "the mask darkens the park");
 
-        using var live = GameProcess.Start(display, new[] { "--scene", "Park", "--settings", Settings("live", tutorialSeen: true) });
+        using var live = GameProcess.Start(display, new[] { "--scene", "Park", "--now", Now, "--settings", Settings("live", returning: true) });
         Assert.True(live.WaitForLine("Scene \"Park\" loaded.", Patience), live.Output + live.Errors);
         Thread.Sleep(2000);
 

@@ -46,6 +46,9 @@ public sealed class ProgressWindowTests : IDisposable
             return;
         }
 
+        // A player who has seen the tutorial: it would otherwise come between the income and the login panel.
+        Directory.CreateDirectory(_settings);
+        File.WriteAllText(Path.Combine(_settings, "settings.json"), "{ \"ints\": { \"ParkGuideDone\": 1 }, \"strings\": {} }");
         using (var earn = GameProcess.Start(null, ["--headless", .. Park("2027-01-03T10:00:00Z", "--seconds", "60")]))
             Assert.True(earn.WaitForExit(Patience) && earn.ExitCode == 0, earn.Output + earn.Errors);
         string earned = SavedMoney();

@@ -3,6 +3,7 @@ using Quillomar.Game.Currency;
 using Quillomar.Game.Fishing;
 using Quillomar.Game.Lists;
 using Quillomar.Game.Tests.Pool;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.ParkHud;
 
@@ -20,7 +21,7 @@ public class ParkHudActivityTests
     [Fact]
     public void A_fossil_deal_pays_the_offer_into_the_park_money_and_the_bar_shows_it()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         k.Click(Column + "HuaShi");
         Assert.NotNull(k.Find("ParkHud/ChuangKou/HuaShiJiaoYiMianBan"));
         Assert.Contains(k.Audio.Started, n => n is "click1" or "click2");
@@ -47,7 +48,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Wont_sell_closes_the_trade_without_paying_and_a_new_talk_can_be_opened()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         k.Click(Column + "HuaShi");
         k.Run(3f);
         k.Click(Trade + "Button/BuMaiLe");
@@ -64,7 +65,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Asking_for_more_shows_the_foundation_considering_with_a_bar_that_fills_over_the_wait()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         k.Click(Column + "HuaShi");
         k.Run(3f);
         k.Click(Trade + "Button/JiaQian");
@@ -79,11 +80,39 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The login button sits with the park's buttons: a HUD panel open over it takes the click. (The advert
+    // prompt is a small box at the screen's centre that leaves the park's buttons free.)
+    [Theory]
+    [InlineData(Column + "HuaShi", "ParkHud/ChuangKou/HuaShiJiaoYiMianBan")]
+    [InlineData(Column + "MingLu", "ParkHud/ChuangKou/YuanQuMingLuMianBan")]
+    public void An_open_HUD_panel_lies_over_the_login_button(string button, string panel)
+    {
+        var k = ParkScene.ForHud();
+        k.Click("ProgressHud/DengLuAnNiu");
+        k.Run(0.5f);
+        var login = k.Panel("DengLuMianBan");
+        Assert.NotNull(login);
+        k.Click(login!.Transform.Find("Panel/Close")!.GameObject);
+        k.Run(0.5f);
+        Assert.Null(k.Panel("DengLuMianBan"));
+
+        k.Click(button);
+        k.Run(0.5f);
+        Assert.NotNull(k.Find(panel));
+        k.Click("ProgressHud/DengLuAnNiu");
+        k.Run(0.5f);
+        Assert.Null(k.Panel("DengLuMianBan"));
+        Assert.Empty(k.Errors);
+    }
+
+    // What a full-screen activity hides: the park's camera and every overlay drawn over the park.
+    private static readonly string[] ParkOverlays = { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton", "ProgressHud", "ProgressUi" };
+
     [Fact]
     public void Fishing_hides_the_park_behind_the_lake_and_closing_brings_it_all_back()
     {
-        var k = new ParkHudKit();
-        string[] park = { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton" };
+        var k = ParkScene.ForHud();
+        var park = ParkOverlays;
         k.Click(Column + "DiaoYu");
         k.Run(0.3f);
 
@@ -110,20 +139,19 @@ public class ParkHudActivityTests
     [Fact]
     public void The_maze_takes_over_the_screen_the_keys_steer_and_holding_back_returns_to_the_park()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         k.Click(Column + "MiGong");
         k.Run(0.2f);
         var maze = k.Get("MiGongMianBan");
-        Assert.False(k.Get("Main Camera").ActiveSelf);
-        Assert.False(k.Get("ParkHud/YunYingButton").ActiveSelf);
+        Assert.All(ParkOverlays, p => Assert.False(k.Get(p).ActiveSelf, p + " still shown"));
         Assert.Same(maze.Transform.Find("XiangJi")!.GetComponent<Camera>(), Camera.MainOf(k.World));
 
         var player = maze.Transform.Find("WanJia")!;
         var start = player.Position;
         InputState.Of(k.World).SetKey(Key.D, true);
-        for (int i = 0; i < 30; i++) k.World.Step(ParkHudKit.Dt); // one second at full deflection
+        for (int i = 0; i < 30; i++) k.World.Step(k.Dt); // one second at full deflection
         InputState.Of(k.World).SetKey(Key.D, false);
-        k.World.Step(ParkHudKit.Dt);
+        k.World.Step(k.Dt);
         Assert.InRange(player.Position.X - start.X, 2.8f, 3.2f);
         Assert.Equal(start.Y, player.Position.Y, 3);
 
@@ -134,15 +162,14 @@ public class ParkHudActivityTests
         k.Hold("MiGongMianBan/MiGongUi/FanHuiAnNiu", 1.1f);
         k.Run(0.2f);
         Assert.Null(k.Find("MiGongMianBan"));
-        foreach (var p in new[] { "Main Camera", "Canvas", "ParkLifeHud", "ParkHud/YunYingButton" })
-            Assert.True(k.Get(p).ActiveSelf, p + " not back");
+        Assert.All(ParkOverlays, p => Assert.True(k.Get(p).ActiveSelf, p + " not back"));
         Assert.Empty(k.Errors);
     }
 
     [Fact]
     public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         k.Click(Column + "MingLu");
         k.Run(0.3f);
         const string panel = "ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/";
@@ -166,7 +193,7 @@ public class ParkHudActivityTests
     [Fact]
     public void A_watched_video_pays_its_reward_into_the_park_money_through_the_prompt()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         Assert.True(k.Get(Corner + "ShiPin").GetComponent<Button>()!.Enabled, "the prompt holder switches the button on");
         k.Click(Corner + "ShiPin");
         var prompt = k.Get("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu");
@@ -188,7 +215,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Closing_the_advert_prompt_pays_nothing()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         k.Click(Corner + "ShiPin");
         k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanBi");
         k.Run(2f);
@@ -200,7 +227,7 @@ public class ParkHudActivityTests
     [Fact]
     public void Opening_and_closing_every_activity_many_times_leaves_no_objects_behind()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         void Round()
         {
             k.Click(Column + "HuaShi");
@@ -232,7 +259,7 @@ public class ParkHudActivityTests
     public void The_music_switch_mutes_the_music_and_the_choice_holds_in_the_next_visit()
     {
         var settings = new MemorySettings();
-        var k = new ParkHudKit(settings);
+        var k = ParkScene.ForHud(settings);
         var music = k.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!;
         Assert.False(music.Mute);
         Assert.True(music.IsPlaying);
@@ -243,7 +270,7 @@ public class ParkHudActivityTests
         Assert.Equal("音乐：关", k.TextOf(Corner + "YinYue/Label"));
         Assert.Equal(1, settings.GetInt("ParkMusicOff"));
 
-        var again = new ParkHudKit(settings);
+        var again = ParkScene.ForHud(settings);
         Assert.True(again.Get("ParkHudLogic/BeiJingYinYue").GetComponent<AudioSource>()!.Mute);
         Assert.Equal("音乐：关", again.TextOf(Corner + "YinYue/Label"));
         again.Click(Corner + "YinYue");
@@ -254,7 +281,7 @@ public class ParkHudActivityTests
     [Fact]
     public void The_frame_rate_switch_shows_and_hides_the_display()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         var fps = k.Get("ParkHudLogic/ZhenLv");
         Assert.False(fps.ActiveSelf);
         k.Click(Corner + "ZhenLv");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillomar.Game.Currency;
 using Quillomar.Game.Tests.Pool;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.ParkHud;
 
@@ -8,7 +9,7 @@ namespace Quillomar.Game.Tests.ParkHud;
 [Collection(SingletonCollection.Name)]
 public class ParkIncomeTests
 {
-    private static void Pay(ParkHudKit k, string amount)
+    private static void Pay(ParkScene k, string amount)
     {
         GraphGlobals.Of(k.World).Find<StringVariable>("hudIncome")!.Value = amount;
         Graph.Find(k.Get("ParkHudLogic/JinQian"), "ShouRu")!.SendEvent("ShouRu");
@@ -20,9 +21,9 @@ public class ParkIncomeTests
     [InlineData(5)] // one after the other
     public void Incomes_close_together_are_all_counted_and_the_bar_shows_the_total(int framesBetween)
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         Pay(k, "1500");
-        k.World.Run(framesBetween, ParkHudKit.Dt);
+        k.World.Run(framesBetween, k.Dt);
         Pay(k, "99999999999999999999");
         k.Run(0.3f);
 
@@ -32,10 +33,32 @@ public class ParkIncomeTests
         Assert.Empty(k.Errors);
     }
 
+    // Cars of one lot can finish in the same frame, or one while the lot's booth is still showing the last fee.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Two_fees_of_one_lot_close_together_both_pay_and_the_bar_shows_the_total(int framesBetween)
+    {
+        var k = ParkScene.ForHud(withCars: true);
+        var lot = k.Get("TingCheChangA").GetComponent<Quillomar.Game.Parking.TingCheChangShouFei>()!;
+        string before = k.Money;
+        lot.SentToFSMEVent();
+        k.World.Run(framesBetween, k.Dt);
+        lot.SentToFSMEVent();
+        Pay(k, "7");
+        k.Run(0.3f);
+
+        Assert.Equal(BigInteger.Parse(before) + 2 * 1250 + 7, BigInteger.Parse(k.Money));
+        Assert.Equal(BigAmountText.Abbreviate(k.Money), k.MoneyShown);
+        Assert.Equal(k.Money, k.Settings.GetString("money"));
+        Assert.Empty(k.Errors);
+    }
+
     [Fact]
     public void An_income_that_is_not_an_amount_is_refused_and_leaves_the_money_alone()
     {
-        var k = new ParkHudKit();
+        var k = ParkScene.ForHud();
         Pay(k, "700");
         k.Run(0.2f);
         Pay(k, "7oo");
@@ -47,9 +70,9 @@ public class ParkIncomeTests
     }
 
     [Fact]
-    public void Fees_and_video_rewards_add_up_in_the_same_park_money()
+    public void Fees_sweeps_and_video_rewards_add_up_in_the_same_park_money()
     {
-        var k = new ParkHudKit(withCars: true, seed: 11);
+        var k = ParkScene.ForHud(withCars: true, seed: 11);
         int rewards = 0;
         for (int minute = 0; minute < 4; minute++)
         {
@@ -63,7 +86,9 @@ public class ParkIncomeTests
         int feesA = infos.Count(m => m.StartsWith("停车场A: 停车收入"));
         int feesB = infos.Count(m => m.StartsWith("停车场B: 停车收入"));
         Assert.True(feesA + feesB > 0, "no car paid in four minutes");
-        Assert.Equal(new BigInteger(1250 * feesA + 980 * feesB + 2000 * rewards), BigInteger.Parse(k.Money));
+        // The cars' visitors also drop litter, and each sweep's coin pays into the same money.
+        int sweeps = infos.Count(m => m.Contains("清扫收入"));
+        Assert.Equal(new BigInteger(1250 * feesA + 980 * feesB + 200 * sweeps + 2000 * rewards), BigInteger.Parse(k.Money));
         Assert.Empty(k.Log.Messages(LogLevel.Error));
     }
 }

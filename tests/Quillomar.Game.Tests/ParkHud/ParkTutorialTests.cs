@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillomar.Game.Presentation;
 using Quillomar.Game.Tests.Pool;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.ParkHud;
 
@@ -11,7 +12,7 @@ public class ParkTutorialTests
     private const string Hint = "XinShouYinDao/TiShi/";
 
     // The hole's centre is written in the mask canvas's own units, whose origin is the screen's middle.
-    private static Vector2 HoleCentre(ParkHudKit k)
+    private static Vector2 HoleCentre(ParkScene k)
     {
         var c = k.Get("XinShouYinDao/ZheZhao").GetComponent<Image>()!.Material!.GetVector("_Center");
         return new Vector2(c.X + 640f, c.Y + 360f);
@@ -21,7 +22,7 @@ public class ParkTutorialTests
     public void The_first_visit_points_at_the_flyer_then_at_the_activities_and_is_never_shown_again()
     {
         var settings = new MemorySettings();
-        var k = new ParkHudKit(settings, tutorialSeen: false);
+        var k = ParkScene.ForHud(settings, tutorialSeen: false);
         k.Run(1.5f);
         var mask = k.Get("XinShouYinDao/ZheZhao").GetComponent<GuideController>()!;
         Assert.True(k.Get("XinShouYinDao").ActiveSelf);
@@ -51,7 +52,7 @@ public class ParkTutorialTests
         k.Run(0.2f);
         Assert.True(k.Get("DiaoYuChangJing").ActiveSelf, "with the tutorial gone the buttons answer again");
 
-        var next = new ParkHudKit(settings, tutorialSeen: false);
+        var next = ParkScene.ForHud(settings, tutorialSeen: false);
         next.Run(3f);
         Assert.False(next.Get("XinShouYinDao").ActiveSelf);
         Assert.Empty(k.Errors.Concat(next.Errors));
@@ -60,7 +61,7 @@ public class ParkTutorialTests
     [Fact]
     public void A_guide_step_without_a_target_is_an_error_and_keeps_the_hole_it_had()
     {
-        var k = new ParkHudKit(tutorialSeen: false);
+        var k = ParkScene.ForHud(tutorialSeen: false);
         k.Run(1.5f);
         var before = HoleCentre(k);
         var host = k.World.CreateGameObject("BadStep");
@@ -73,7 +74,7 @@ public class ParkTutorialTests
         Assert.Equal(before, HoleCentre(k));
     }
 
-    private static string GuideShape(ParkHudKit k)
+    private static string GuideShape(ParkScene k)
     {
         var mask = k.Get("XinShouYinDao/ZheZhao").GetComponent<Image>()!.Material;
         var controller = k.Get("XinShouYinDao/ZheZhao").GetComponent<GuideController>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillomar.Game.Currency;
 using Quillomar.Game.Presentation;
 using Quillomar.Game.Visitors;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.ParkLife;
 
@@ -12,14 +13,14 @@ namespace Quillomar.Game.Tests.ParkLife;
 [Collection(Pool.SingletonCollection.Name)]
 public class ParkLifeTests
 {
-    private const float Dt = ParkLifeKit.Dt;
+    private const float Dt = 1f / 16f;
 
     private static readonly Vector2 BayA = new(-9f, -2.9f);
 
     [Fact]
     public void The_paths_reach_every_place_people_are_sent_and_leave_grass_and_enclosures_out()
     {
-        var k = new ParkLifeKit(1);
+        var k = new ParkScene(1, Dt);
         var map = k.Map;
         var corners = new List<Vector2>();
         var places = new List<(string what, Vector2 at)>();
@@ -73,7 +74,7 @@ public class ParkLifeTests
     [InlineData("XinMeiTiAnNiu", "乐园直播", "直播中", 10, 11)]
     public void A_campaign_button_brings_a_wave_that_visits_and_goes_back_to_the_pool(string button, string label, string busyLabel, int waveSize, int seed)
     {
-        var k = new ParkLifeKit(seed);
+        var k = new ParkScene(seed, Dt);
         k.World.RunFor(5f, Dt);
         var path = "ParkLifeHud/" + button;
         var knob = k.Get(path).GetComponent<Button>()!;
@@ -141,7 +142,7 @@ public class ParkLifeTests
     [InlineData(2026)]
     public void Staff_clean_the_litter_visitors_leave_and_every_coin_pays_into_the_one_money(int seed)
     {
-        var k = new ParkLifeKit(seed);
+        var k = new ParkScene(seed, Dt);
         int maxLitter = 0;
         bool coinFlew = false;
         var bar = k.Get("Canvas/MoneyBar").Transform;
@@ -165,7 +166,7 @@ public class ParkLifeTests
     [Fact]
     public void Clicking_a_litter_button_sweeps_it_at_once_and_its_coin_pays()
     {
-        var k = new ParkLifeKit(5);
+        var k = new ParkScene(5, Dt);
         Find_JiGeGe? item = null;
         for (int frame = 0; frame < (int)(300f / Dt) && item == null; frame++)
         {
@@ -189,7 +190,7 @@ public class ParkLifeTests
     [Fact]
     public void A_coin_whose_payment_is_followed_by_a_fee_shows_the_money_as_it_stands_after_both()
     {
-        var k = new ParkLifeKit(6);
+        var k = new ParkScene(6, Dt);
         var money = GraphGlobals.Of(k.World).Find<StringVariable>("money")!;
         k.World.RunFor(0.5f, Dt); // the park has loaded its saved money by now
         money.Value = "1000";
@@ -210,7 +211,7 @@ public class ParkLifeTests
     [Fact]
     public void The_guard_visitors_and_staff_keep_to_the_paths_and_the_dinosaur_to_its_paddock()
     {
-        var k = new ParkLifeKit(3);
+        var k = new ParkScene(3, Dt);
         var map = k.Map;
         var guard = k.Get("XunLuoYuan");
         var guardPoints = guard.GetComponent<PatrolRandomWaypointsA>()!.WPoints;
@@ -254,7 +255,7 @@ public class ParkLifeTests
     [Fact]
     public void The_pond_dinosaur_dives_surfaces_for_each_new_visitor_and_dives_again_when_nobody_comes()
     {
-        var k = new ParkLifeKit(4);
+        var k = new ParkScene(4, Dt);
         var dino = k.Get("JingDian/ChiTang/Dino").GetComponent<SpriteRenderer>()!;
         var pond = k.Get("JingDian/ChiTang").Transform;
         k.World.RunFor(2f, Dt);

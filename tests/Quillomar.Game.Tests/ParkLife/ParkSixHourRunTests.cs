@@ -1,4 +1,5 @@
 using Quillomar.Game.Visitors;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.ParkLife;
 
@@ -16,7 +17,7 @@ public class ParkSixHourRunTests
     [Fact]
     public void Six_hours_with_campaigns_keep_objects_pools_and_litter_bounded()
     {
-        var k = new ParkLifeKit(2027);
+        var k = new ParkScene(2027, Dt);
         var buttons = new[] { "ParkLifeHud/XuanChuanAnNiu", "ParkLifeHud/XinMeiTiAnNiu" }
             .Select(p => (path: p, button: k.Get(p).GetComponent<Button>()!)).ToArray();
         int frames = (int)(Hours * 3600f / Dt);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillomar.Game.Parking;
 using Quillomar.Game.Pool;
+using Quillomar.Game.Tests.Park;
 using Quillomar.Game.Visitors;
 
 namespace Quillomar.Game.Tests.Parking;
@@ -17,12 +18,9 @@ public class ParkSceneRunTests
     [InlineData(2026)]
     public void Ten_minutes_of_the_park_keep_cars_coming_and_going(int seed)
     {
-        Singleton<PoolManager>.ResetForTests();
-        TypeDirectory.Register(typeof(GameAssembly).Assembly);
-        var world = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = new FakeSystemClock(new DateTime(2026, 1, 1)) });
-        var log = new MemoryLogSink();
-        world.Log.AddSink(log);
-        Assert.True(world.LoadSceneNow("Park"));
+        var k = new ParkScene(seed, Dt);
+        var world = k.World;
+        var log = k.Log;
         var spawners = world.FindObjectsOfType<TingCheChang_ShuaXinCheLiang>();
         Assert.Equal(2, spawners.Length);
         var fee = Graph.Find(world.Find("TingCheChangA")!.Transform.Find("ShouFeiTing")!.GameObject, "ShouFei")!;

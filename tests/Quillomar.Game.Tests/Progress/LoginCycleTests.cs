@@ -77,7 +77,7 @@ public class LoginCycleTests
 
         var sameDay = At(settings, "2027-01-03 21:00");
         Assert.Null(sameDay.Panel("DengLuMianBan"));
-        var hud = sameDay.World.Find("Progress")!.Transform.Find("DengLuAnNiu")!.GameObject.GetComponent<Button>()!;
+        var hud = sameDay.World.Find("ProgressHud")!.Transform.Find("DengLuAnNiu")!.GameObject.GetComponent<Button>()!;
         hud.OnClick.Invoke();
         sameDay.Run(0.2f);
         Assert.NotNull(sameDay.Panel("DengLuMianBan"));

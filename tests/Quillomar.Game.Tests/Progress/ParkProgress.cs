@@ -1,28 +1,30 @@
-using Quillomar.Game.Pool;
+using Quillomar.Game.Tests.Park;
 
 namespace Quillomar.Game.Tests.Progress;
 
-/// <summary>The real park on a world of its own: settings in memory, a calendar clock the test moves.</summary>
+/// <summary>
+/// The real park on a world of its own, with the progress tests' settings and a calendar clock the test
+/// moves. The tutorial counts as seen: it would otherwise come before the login panel.
+/// </summary>
 public sealed class ParkProgress
 {
     public const float Dt = 1f / 16f;
 
     public ParkProgress(MemorySettings settings, FakeSystemClock clock, int seed = 1)
     {
-        Singleton<PoolManager>.ResetForTests();
-        TypeDirectory.Register(typeof(GameAssembly).Assembly);
         Settings = settings;
         Clock = clock;
-        World = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = clock });
-        World.Log.AddSink(Log);
-        World.Services.Set<ISettings>(settings);
-        Assert.True(World.LoadSceneNow("Park"));
+        _kit = new ParkScene(seed, Dt, settings, clock, loginClaimed: false);
+        World = _kit.World;
+        Log = _kit.Log;
     }
+
+    private readonly ParkScene _kit;
 
     public World World { get; }
     public MemorySettings Settings { get; }
     public FakeSystemClock Clock { get; }
-    public MemoryLogSink Log { get; } = new();
+    public MemoryLogSink Log { get; }
 
     public Graph Graph(string objectPath, string graphName) => Engine.Graph.Find(World.Find("Progress")!.Transform.Find(objectPath)!.GameObject, graphName)!;
 
@@ -44,7 +46,7 @@ public sealed class ParkProgress
         Assert.Fail($"{what}: not within {maxSeconds} s of game time");
     }
 
-    public GameObject? Panel(string templateName) => World.Find(templateName) ?? World.Find(templateName + "(Clone)");
+    public GameObject? Panel(string templateName) => _kit.Panel(templateName);
 
     /// <summary>Clicks a button of an open panel the way the pointer would: its click handlers run.</summary>
     public void Click(string templateName, string buttonPath)
