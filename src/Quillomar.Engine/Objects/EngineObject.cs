@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quillomar.Engine;
 
 /// <summary>
@@ -25,7 +27,7 @@ public abstract class EngineObject
     public bool IsDestroyPending { get; internal set; }
 
     /// <summary>True when <paramref name="o"/> is neither a null reference nor a destroyed object.</summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
     /// <summary>Destroyed objects equal null; live objects compare by reference.</summary>
     public static bool operator ==(EngineObject? a, EngineObject? b)
@@ -39,8 +41,11 @@ public abstract class EngineObject
     /// <inheritdoc cref="op_Equality"/>
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    /// <summary>Lets game code write <c>if (obj)</c> for "exists and is not destroyed".</summary>
-    public static implicit operator bool(EngineObject? o) => IsAlive(o);
+    /// <summary>
+    /// Lets game code write <c>if (obj)</c> for "exists and is not destroyed"; inside such a test the
+    /// compiler knows the reference is not null, so no <c>!</c> is needed after it.
+    /// </summary>
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => IsAlive(o);
 
     /// <inheritdoc/>
     public override bool Equals(object? obj)
