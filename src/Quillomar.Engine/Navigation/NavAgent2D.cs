@@ -23,6 +23,9 @@ public sealed class NavAgent2D : Behaviour
     [NonCloned] private NavAgentState _parked;
     [NonCloned] private NavigationSystem? _system;
     [NonCloned] internal int SystemIndex = -1;
+    // Read only when a route is searched or a corner is passed, so kept here rather than in the state.
+    [NonCloned] private Vector2 _destination;
+    [NonCloned] private int _cornerIndex;
     private float _maxSpeed = 3.5f;
     private float _stoppingDistance;
     private NavMap2D? _map;
@@ -58,7 +61,6 @@ public sealed class NavAgent2D : Behaviour
         set
         {
             _map = value;
-            State.Map = value;
         }
     }
 
@@ -69,7 +71,7 @@ public sealed class NavAgent2D : Behaviour
     public event Action? DestinationInvalid;
 
     /// <summary>The last destination asked for.</summary>
-    public Vector2 Destination => State.Destination;
+    public Vector2 Destination => _destination;
 
     /// <summary>True after <see cref="Stop"/> until the next <see cref="SetDestination"/>.</summary>
     public bool IsStopped => State.IsStopped;
@@ -92,13 +94,14 @@ public sealed class NavAgent2D : Behaviour
         get
         {
             var p = Transform.Position;
-            return RemainingFrom(ref State, new Vector2(p.X, p.Y));
+            var here = new Vector2(p.X, p.Y);
+            ref var s = ref State;
+            return s.Requested ? Vector2.Distance(here, _destination) : RemainingFrom(ref s, here);
         }
     }
 
     private static float RemainingFrom(ref NavAgentState s, Vector2 pos)
     {
-        if (s.Requested) return Vector2.Distance(pos, s.Destination);
         if (!s.HasPath || s.CornersLeft == 0) return 0f;
         return Vector2.Distance(pos, s.Next) + s.LengthBeyondNext;
     }
@@ -106,17 +109,17 @@ public sealed class NavAgent2D : Behaviour
     /// <summary>Refreshes the corner ahead and the route's length beyond it after the route or the corner index changed.</summary>
     private void SyncAhead(ref NavAgentState s)
     {
-        s.CornersLeft = _corners.Count - s.CornerIndex;
+        s.CornersLeft = _corners.Count - _cornerIndex;
         if (s.CornersLeft <= 0)
         {
             s.CornersLeft = 0;
             s.LengthBeyondNext = 0f;
             return;
         }
-        s.Next = _corners[s.CornerIndex];
+        s.Next = _corners[_cornerIndex];
         float sum = 0f;
         var prev = s.Next;
-        for (int i = s.CornerIndex + 1; i < _corners.Count; i++)
+        for (int i = _cornerIndex + 1; i < _corners.Count; i++)
         {
             sum += Vector2.Distance(prev, _corners[i]);
             prev = _corners[i];
@@ -128,7 +131,7 @@ public sealed class NavAgent2D : Behaviour
     public int CornersAhead(Span<Vector2> into)
     {
         int k = 0;
-        for (int i = State.CornerIndex; i < _corners.Count && k < into.Length; i++) into[k++] = _corners[i];
+        for (int i = _cornerIndex; i < _corners.Count && k < into.Length; i++) into[k++] = _corners[i];
         return k;
     }
 
@@ -139,7 +142,7 @@ public sealed class NavAgent2D : Behaviour
     public void SetDestination(Vector2 destination)
     {
         ref var s = ref State;
-        s.Destination = destination;
+        _destination = destination;
         s.Requested = true;
         s.IsStopped = false;
     }
@@ -155,7 +158,7 @@ public sealed class NavAgent2D : Behaviour
         s.Requested = false;
         s.HasPath = false;
         _corners.Clear();
-        s.CornerIndex = 0;
+        _cornerIndex = 0;
         s.CornersLeft = 0;
         s.Velocity = Vector2.Zero;
     }
@@ -166,7 +169,6 @@ public sealed class NavAgent2D : Behaviour
         _parked.Transform = Transform;
         _parked.MaxSpeed = _maxSpeed;
         _parked.StoppingDistance = _stoppingDistance;
-        _parked.Map = _map;
         return _parked;
     }
 
@@ -186,7 +188,7 @@ public sealed class NavAgent2D : Behaviour
     /// it lies in. Returns true when other transforms may have moved meanwhile (a handler ran, or this
     /// agent's transform has children).
     /// </summary>
-    internal static bool Step(ref NavAgentState s, NavAgent2D agent, float dt, NavMap2D? map, bool gathered, Vector3 gatheredPosition)
+    internal static bool Step(ref NavAgentState s, NavAgent2D agent, float dt, NavMap2D? fallbackMap, bool gathered, Vector3 gatheredPosition)
     {
         // The world position is read once a step and written at most once. A transform upgraded since
         // registration is destroyed: the object's current one is looked up again.
@@ -205,8 +207,7 @@ public sealed class NavAgent2D : Behaviour
         if (s.Requested)
         {
             s.Requested = false;
-            s.CornerIndex = 0;
-            if (!agent.FindRoute(start, s.Destination, map))
+            if (!agent.FindRoute(start, fallbackMap))
             {
                 s.HasPath = false;
                 s.Velocity = Vector2.Zero;
@@ -242,8 +243,7 @@ public sealed class NavAgent2D : Behaviour
                 {
                     p = c;
                     budget -= d;
-                    s.CornerIndex++;
-                    agent.SyncAhead(ref s);
+                    agent.PassCorner(ref s);
                 }
                 else
                 {
@@ -265,12 +265,22 @@ public sealed class NavAgent2D : Behaviour
         return movedOthers;
     }
 
-    private bool FindRoute(Vector2 start, Vector2 destination, NavMap2D? map)
+    /// <summary>Searches the route on the agent's own map when it is on, else on <paramref name="fallbackMap"/>.</summary>
+    private bool FindRoute(Vector2 start, NavMap2D? fallbackMap)
     {
-        if (map != null) return map.TryFindPath(start, destination, _corners);
+        _cornerIndex = 0;
+        var own = _map;
+        var map = own && own!.IsActiveAndEnabled ? own : fallbackMap;
+        if (map != null) return map.TryFindPath(start, _destination, _corners);
         _corners.Clear();
-        _corners.Add(destination);
+        _corners.Add(_destination);
         return true;
+    }
+
+    private void PassCorner(ref NavAgentState s)
+    {
+        _cornerIndex++;
+        SyncAhead(ref s);
     }
 
     /// <summary>Puts the agent exactly on its route's last corner, if it has one.</summary>
@@ -278,7 +288,7 @@ public sealed class NavAgent2D : Behaviour
     {
         if (_corners.Count == 0) return;
         p = _corners[^1];
-        s.CornerIndex = _corners.Count;
+        _cornerIndex = _corners.Count;
         SyncAhead(ref s);
     }
 

@@ -11,7 +11,6 @@ namespace Quillomar.Engine;
 internal struct NavAgentState
 {
     public Transform? Transform;
-    public NavMap2D? Map;
     // The corner being walked to and the route's length beyond it: a step between corners needs no more.
     public Vector2 Next;
     public float LengthBeyondNext;
@@ -22,6 +21,4 @@ internal struct NavAgentState
     public bool Requested;
     public bool HasPath;
     public bool IsStopped;
-    public int CornerIndex;
-    public Vector2 Destination;
 }

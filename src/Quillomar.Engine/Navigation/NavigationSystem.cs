@@ -87,10 +87,20 @@ public sealed class NavigationSystem : IFrameSystem
             // steps: the reads are independent, so the processor fetches the transforms from memory
             // side by side instead of one agent at a time. Once anything ran that may have moved other
             // transforms (a handler, or an agent with children moving), the rest of the run reads afresh.
+            // First only each transform's own fields, in a loop short enough that many fetches from
+            // memory are in flight at once; then the world positions through the parents, which are few
+            // and stay in the cache (and the transforms' lines are in it by then).
+            var states = _states;
+            var here = _here;
             for (int i = from; i < to; i++)
             {
-                var t = _states[i].Transform;
-                if (t is not null) _here[i - from] = t.Position;
+                var t = states[i].Transform;
+                if (t is not null) here[i - from] = t.LocalPosition;
+            }
+            for (int i = from; i < to; i++)
+            {
+                var parent = states[i].Transform?.ParentInternal;
+                if (parent is not null) here[i - from] = Transform.WorldPositionUnder(parent, here[i - from]);
             }
             bool gathered = true;
             for (int i = from; i < to; i++)
@@ -101,11 +111,9 @@ public sealed class NavigationSystem : IFrameSystem
                 var agent = _agents[i];
                 if (agent is null) continue;
                 ref var state = ref _states[i];
-                var own = state.Map;
-                var map = own is not null && own.IsActiveAndEnabled ? own : fallback;
                 try
                 {
-                    if (NavAgent2D.Step(ref state, agent, dt, map, gathered, _here[i - from])) gathered = false;
+                    if (NavAgent2D.Step(ref state, agent, dt, fallback, gathered, _here[i - from])) gathered = false;
                 }
                 catch (Exception ex)
                 {
