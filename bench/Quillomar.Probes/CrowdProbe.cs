@@ -12,35 +12,58 @@ public static class CrowdProbe
 {
     private const float Dt = 1f / 60f;
 
+    private const int Rounds = 10;
+
     public static void Run()
     {
-        var small = Measure(10_000, warmFrames: 3600, frames: 1200);
-        var large = Measure(100_000, warmFrames: 1800, frames: 300);
+        // Both crowds live side by side and are stepped in turns, a block of frames of one and then of the
+        // other, so a change in the machine's other load falls on both sizes alike.
+        var smallWorld = Build(10_000);
+        var largeWorld = Build(100_000);
+        // Long enough for every visitor to have reached a lot a few times, so the lots' child lists
+        // have grown to their working size.
+        smallWorld.Run(3600, Dt);
+        largeWorld.Run(1800, Dt);
+        var small = new FrameTimes(Rounds * 120);
+        var large = new FrameTimes(Rounds * 30);
+        var roundRatios = new double[Rounds];
+        GC.Collect();
+        small.Begin();
+        small.Pause();
+        large.Begin();
+        large.Pause();
+        for (int r = 0; r < Rounds; r++)
+        {
+            int s0 = small.Count, l0 = large.Count;
+            Measure(smallWorld, small, 120);
+            Measure(largeWorld, large, 30);
+            roundRatios[r] = MedianOf(large, l0) / MedianOf(small, s0);
+        }
+        Array.Sort(roundRatios);
         Console.WriteLine($"crowd 10,000:  {small.Summary()}");
         Console.WriteLine($"crowd 100,000: {large.Summary()}");
+        Console.WriteLine($"100,000 / 10,000 per round of the {Rounds}: {string.Join(", ", roundRatios.Select(x => x.ToString("F2")))}");
         Console.WriteLine($"| 10,000 visitors: p99 / median | {small.Percentile(99) / small.Median:F2} | ≤ 2.5 |");
         Console.WriteLine($"| 100,000 / 10,000 visitors (median step) | {large.Median / small.Median:F2} | ≤ 12 |");
         Console.WriteLine($"| 10,000 visitors: bytes per steady frame | {small.BytesPerFrame:F1} | 0 |");
+        Console.WriteLine($"| 100,000 visitors: bytes per steady frame | {large.BytesPerFrame:F1} | 0 |");
     }
 
-    public static FrameTimes Measure(int visitors, int warmFrames, int frames)
+    private static void Measure(World world, FrameTimes times, int frames)
     {
-        var world = Build(visitors);
-        // Long enough for every visitor to have reached a lot a few times, so the lots' child lists
-        // have grown to their working size.
-        world.Run(warmFrames, Dt);
-        var times = new FrameTimes(frames);
-        GC.Collect();
-        times.Begin();
+        // The first frame after the other crowd ran finds this one out of the cache: stepped, not counted.
+        world.Step(Dt);
+        times.Resume();
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             world.Step(Dt);
             times.Add(t0, Stopwatch.GetTimestamp());
         }
-        times.End();
-        return times;
+        times.Pause();
     }
+
+    private static double MedianOf(FrameTimes times, int from) => times.MedianSince(from);
 
     public static World Build(int visitors)
     {

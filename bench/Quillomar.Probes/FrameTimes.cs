@@ -10,7 +10,8 @@ public sealed class FrameTimes
 {
     private readonly double[] _ms;
     private int _count;
-    private long _startBytes, _endBytes;
+    private long _startBytes, _bytes;
+    private int _start0, _start1, _start2;
     private int _gen0, _gen1, _gen2;
 
     public FrameTimes(int frames) => _ms = new double[frames];
@@ -20,21 +21,31 @@ public sealed class FrameTimes
     public void Begin()
     {
         _count = 0;
-        _gen0 = GC.CollectionCount(0);
-        _gen1 = GC.CollectionCount(1);
-        _gen2 = GC.CollectionCount(2);
+        _bytes = 0;
+        _gen0 = _gen1 = _gen2 = 0;
+        Resume();
+    }
+
+    /// <summary>Counts collections and bytes again after <see cref="Pause"/> (frames measured in turns with other work).</summary>
+    public void Resume()
+    {
+        _start0 = GC.CollectionCount(0);
+        _start1 = GC.CollectionCount(1);
+        _start2 = GC.CollectionCount(2);
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void Pause()
+    {
+        _bytes += GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        _gen0 += GC.CollectionCount(0) - _start0;
+        _gen1 += GC.CollectionCount(1) - _start1;
+        _gen2 += GC.CollectionCount(2) - _start2;
     }
 
     public void Add(long startTicks, long endTicks) => _ms[_count++] = (endTicks - startTicks) * 1000.0 / Stopwatch.Frequency;
 
-    public void End()
-    {
-        _endBytes = GC.GetAllocatedBytesForCurrentThread();
-        _gen0 = GC.CollectionCount(0) - _gen0;
-        _gen1 = GC.CollectionCount(1) - _gen1;
-        _gen2 = GC.CollectionCount(2) - _gen2;
-    }
+    public void End() => Pause();
 
     public double Percentile(double p)
     {
@@ -46,9 +57,17 @@ public sealed class FrameTimes
 
     public double Median => Percentile(50);
 
+    /// <summary>The median of the frames added since the first <paramref name="from"/>.</summary>
+    public double MedianSince(int from)
+    {
+        var sorted = _ms.AsSpan(from, _count - from).ToArray();
+        Array.Sort(sorted);
+        return sorted[(sorted.Length - 1) / 2];
+    }
+
     public double Max => Percentile(100);
 
-    public double BytesPerFrame => _count == 0 ? 0 : (double)(_endBytes - _startBytes) / _count;
+    public double BytesPerFrame => _count == 0 ? 0 : (double)_bytes / _count;
 
     public string Collections => $"gen0 {_gen0}, gen1 {_gen1}, gen2 {_gen2}";
 

@@ -18,31 +18,51 @@ namespace Quillomar.Engine;
 public sealed class NavAgent2D : Behaviour
 {
     [NonCloned] private readonly List<Vector2> _corners = new();
-    [NonCloned] private int _cornerIndex;
-    // The corner being walked to, the route's length beyond it and its end, kept on the agent so a step
-    // between corners reads nothing but the agent and its transform (a crowd's steps are memory-bound).
-    [NonCloned] private Vector2 _next;
-    [NonCloned] private float _lengthBeyondNext;
-    [NonCloned] private Vector2 _last;
-    [NonCloned] private int _cornersLeft;
-    [NonCloned] private Vector2 _destination;
-    [NonCloned] private bool _requested;
-    [NonCloned] private bool _hasPath;
-    [NonCloned] private bool _isStopped;
-    [NonCloned] private Vector2 _velocity;
+    // While the agent is registered its state lives in the system's array (see State); this copy holds
+    // it while the agent is disabled, and takes it back when it is unregistered.
+    [NonCloned] private NavAgentState _parked;
     [NonCloned] private NavigationSystem? _system;
     [NonCloned] internal int SystemIndex = -1;
-    // Kept so a step goes straight to the placement; a transform upgraded since is destroyed, and looked up again.
-    [NonCloned] private Transform? _transform;
+    // Read only when a route is searched or a corner is passed, so kept here rather than in the state.
+    [NonCloned] private Vector2 _destination;
+    [NonCloned] private int _cornerIndex;
+    private float _maxSpeed = 3.5f;
+    private float _stoppingDistance;
+    private NavMap2D? _map;
+
+    private ref NavAgentState State => ref SystemIndex >= 0 ? ref _system!.StateAt(SystemIndex) : ref _parked;
 
     /// <summary>Top speed in world units per second of game time.</summary>
-    public float MaxSpeed { get; set; } = 3.5f;
+    public float MaxSpeed
+    {
+        get => _maxSpeed;
+        set
+        {
+            _maxSpeed = value;
+            State.MaxSpeed = value;
+        }
+    }
 
     /// <summary>The agent stops, and reports arrival, once its remaining route is at most this long.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set
+        {
+            _stoppingDistance = value;
+            State.StoppingDistance = value;
+        }
+    }
 
     /// <summary>The map to walk on; when unset (or disabled) the first enabled map of the world is used.</summary>
-    public NavMap2D? Map { get; set; }
+    public NavMap2D? Map
+    {
+        get => _map;
+        set
+        {
+            _map = value;
+        }
+    }
 
     /// <summary>Raised from the agent's step when it has come within the stopping distance of its destination.</summary>
     public event Action? DestinationReached;
@@ -54,50 +74,57 @@ public sealed class NavAgent2D : Behaviour
     public Vector2 Destination => _destination;
 
     /// <summary>True after <see cref="Stop"/> until the next <see cref="SetDestination"/>.</summary>
-    public bool IsStopped => _isStopped;
+    public bool IsStopped => State.IsStopped;
 
     /// <summary>True while a destination has been asked for and its route is not searched yet (until the agent's next step).</summary>
-    public bool PathPending => _requested;
+    public bool PathPending => State.Requested;
 
     /// <summary>True while the agent follows a route that has not ended.</summary>
-    public bool HasPath => _hasPath;
+    public bool HasPath => State.HasPath;
 
     /// <summary>World units per second moved in the last step (zero when it did not move).</summary>
-    public Vector2 Velocity => _velocity;
+    public Vector2 Velocity => State.Velocity;
 
     /// <summary>
     /// Length of the rest of the route; while the route is pending, the straight distance to the
     /// destination; with no destination, zero.
     /// </summary>
-    public float RemainingDistance => RemainingFrom(Position2D);
-
-    private float RemainingFrom(Vector2 pos)
+    public float RemainingDistance
     {
-        if (_requested) return Vector2.Distance(pos, _destination);
-        if (!_hasPath || _cornersLeft == 0) return 0f;
-        return Vector2.Distance(pos, _next) + _lengthBeyondNext;
+        get
+        {
+            var p = Transform.Position;
+            var here = new Vector2(p.X, p.Y);
+            ref var s = ref State;
+            return s.Requested ? Vector2.Distance(here, _destination) : RemainingFrom(ref s, here);
+        }
+    }
+
+    private static float RemainingFrom(ref NavAgentState s, Vector2 pos)
+    {
+        if (!s.HasPath || s.CornersLeft == 0) return 0f;
+        return Vector2.Distance(pos, s.Next) + s.LengthBeyondNext;
     }
 
     /// <summary>Refreshes the corner ahead and the route's length beyond it after the route or the corner index changed.</summary>
-    private void SyncAhead()
+    private void SyncAhead(ref NavAgentState s)
     {
-        _cornersLeft = _corners.Count - _cornerIndex;
-        if (_cornersLeft <= 0)
+        s.CornersLeft = _corners.Count - _cornerIndex;
+        if (s.CornersLeft <= 0)
         {
-            _cornersLeft = 0;
-            _lengthBeyondNext = 0f;
+            s.CornersLeft = 0;
+            s.LengthBeyondNext = 0f;
             return;
         }
-        _next = _corners[_cornerIndex];
-        _last = _corners[^1];
+        s.Next = _corners[_cornerIndex];
         float sum = 0f;
-        var prev = _next;
+        var prev = s.Next;
         for (int i = _cornerIndex + 1; i < _corners.Count; i++)
         {
             sum += Vector2.Distance(prev, _corners[i]);
             prev = _corners[i];
         }
-        _lengthBeyondNext = sum;
+        s.LengthBeyondNext = sum;
     }
 
     /// <summary>The corners still ahead on the current route (for debugging views).</summary>
@@ -108,24 +135,16 @@ public sealed class NavAgent2D : Behaviour
         return k;
     }
 
-    private Vector2 Position2D
-    {
-        get
-        {
-            var p = Transform.Position;
-            return new Vector2(p.X, p.Y);
-        }
-    }
-
     /// <summary>
     /// Heads for <paramref name="destination"/> (world XY). The route is searched at the agent's next
     /// step, which also reports arrival or an invalid destination. Clears <see cref="IsStopped"/>.
     /// </summary>
     public void SetDestination(Vector2 destination)
     {
+        ref var s = ref State;
         _destination = destination;
-        _requested = true;
-        _isStopped = false;
+        s.Requested = true;
+        s.IsStopped = false;
     }
 
     /// <summary>
@@ -134,75 +153,97 @@ public sealed class NavAgent2D : Behaviour
     /// </summary>
     public void Stop()
     {
-        _isStopped = true;
-        _requested = false;
-        _hasPath = false;
+        ref var s = ref State;
+        s.IsStopped = true;
+        s.Requested = false;
+        s.HasPath = false;
         _corners.Clear();
         _cornerIndex = 0;
-        _cornersLeft = 0;
-        _velocity = Vector2.Zero;
+        s.CornersLeft = 0;
+        s.Velocity = Vector2.Zero;
     }
 
-    internal void StepAgent(float dt, NavMap2D? map)
+    /// <summary>The state a newly registered agent starts its steps with.</summary>
+    internal NavAgentState TakeState()
     {
-        // The world position is read once a step and written at most once.
-        var transform = _transform;
-        if (transform is null || transform.IsDestroyed) _transform = transform = Transform;
-        var here = transform.Position;
-        var start = new Vector2(here.X, here.Y);
-        if (_requested)
+        _parked.Transform = Transform;
+        _parked.MaxSpeed = _maxSpeed;
+        _parked.StoppingDistance = _stoppingDistance;
+        return _parked;
+    }
+
+    /// <summary>Keeps the state an unregistered agent had in the system's array.</summary>
+    internal void ParkState(in NavAgentState state)
+    {
+        _parked = state;
+        _parked.Transform = null;
+    }
+
+    /// <summary>
+    /// One step of the agent whose state is <paramref name="s"/>, from the world position
+    /// <paramref name="gatheredPosition"/> read just before when <paramref name="gathered"/> is set.
+    /// Static, and the agent object is read only when the route changes or a notification is raised: a
+    /// step between corners touches the state and the transform and nothing else. <paramref name="s"/>
+    /// must not be used after a notification, whose handlers may register agents and so move the array
+    /// it lies in. Returns true when other transforms may have moved meanwhile (a handler ran, or this
+    /// agent's transform has children).
+    /// </summary>
+    internal static bool Step(ref NavAgentState s, NavAgent2D agent, float dt, NavMap2D? fallbackMap, bool gathered, Vector3 gatheredPosition)
+    {
+        // The world position is read once a step and written at most once. A transform upgraded since
+        // registration is destroyed: the object's current one is looked up again.
+        var transform = s.Transform;
+        var here = gatheredPosition;
+        if (transform is null || transform.IsDestroyed)
         {
-            _requested = false;
-            _cornerIndex = 0;
-            bool found;
-            if (map == null)
-            {
-                _corners.Clear();
-                _corners.Add(_destination);
-                found = true;
-            }
-            else
-            {
-                found = map.TryFindPath(start, _destination, _corners);
-            }
-            if (!found)
-            {
-                _hasPath = false;
-                _velocity = Vector2.Zero;
-                Raise(DestinationInvalid);
-                return;
-            }
-            _hasPath = true;
-            SyncAhead();
+            s.Transform = transform = agent.Transform;
+            here = transform.Position;
         }
-        if (!_hasPath || _isStopped)
+        else if (!gathered)
         {
-            _velocity = Vector2.Zero;
-            return;
+            here = transform.Position;
+        }
+        var start = new Vector2(here.X, here.Y);
+        if (s.Requested)
+        {
+            s.Requested = false;
+            if (!agent.FindRoute(start, fallbackMap))
+            {
+                s.HasPath = false;
+                s.Velocity = Vector2.Zero;
+                return agent.Raise(agent.DestinationInvalid);
+            }
+            s.HasPath = true;
+            agent.SyncAhead(ref s);
+        }
+        if (!s.HasPath || s.IsStopped)
+        {
+            s.Velocity = Vector2.Zero;
+            return false;
         }
 
-        float remaining = RemainingFrom(start);
-        float stop = MathF.Max(0f, StoppingDistance);
-        _velocity = Vector2.Zero;
-        if (remaining > stop && MaxSpeed > 0f && dt > 0f)
+        bool movedOthers = false;
+        float remaining = RemainingFrom(ref s, start);
+        float stop = MathF.Max(0f, s.StoppingDistance);
+        s.Velocity = Vector2.Zero;
+        if (remaining > stop && s.MaxSpeed > 0f && dt > 0f)
         {
             // Never overshoot the stopping point, so a fixed dt gives the same stop every run; the
             // step that gets there lands on it exactly rather than a rounding error short.
             float need = remaining - stop;
-            float budget = MaxSpeed * dt;
+            float budget = s.MaxSpeed * dt;
             bool finishes = budget >= need - NavGeometry.Epsilon;
             if (finishes) budget = need;
             var p = start;
-            while (budget > 0f && _cornersLeft > 0)
+            while (budget > 0f && s.CornersLeft > 0)
             {
-                var c = _next;
+                var c = s.Next;
                 float d = Vector2.Distance(p, c);
                 if (d <= budget)
                 {
                     p = c;
                     budget -= d;
-                    _cornerIndex++;
-                    SyncAhead();
+                    agent.PassCorner(ref s);
                 }
                 else
                 {
@@ -210,26 +251,51 @@ public sealed class NavAgent2D : Behaviour
                     budget = 0f;
                 }
             }
-            if (finishes && stop <= 0f && _corners.Count > 0)
-            {
-                p = _last;
-                _cornerIndex = _corners.Count;
-                SyncAhead();
-            }
+            if (finishes && stop <= 0f) agent.EndRoute(ref s, ref p);
             transform.Position = new Vector3(p, here.Z);
-            _velocity = (p - start) / dt;
-            remaining = RemainingFrom(p);
+            movedOthers = transform.ChildCount > 0;
+            s.Velocity = (p - start) / dt;
+            remaining = RemainingFrom(ref s, p);
         }
         if (remaining <= stop + NavGeometry.Epsilon)
         {
-            _hasPath = false;
-            Raise(DestinationReached);
+            s.HasPath = false;
+            return agent.Raise(agent.DestinationReached) | movedOthers;
         }
+        return movedOthers;
     }
 
-    private void Raise(Action? handlers)
+    /// <summary>Searches the route on the agent's own map when it is on, else on <paramref name="fallbackMap"/>.</summary>
+    private bool FindRoute(Vector2 start, NavMap2D? fallbackMap)
     {
-        if (handlers is null) return;
+        _cornerIndex = 0;
+        var own = _map;
+        var map = own && own!.IsActiveAndEnabled ? own : fallbackMap;
+        if (map != null) return map.TryFindPath(start, _destination, _corners);
+        _corners.Clear();
+        _corners.Add(_destination);
+        return true;
+    }
+
+    private void PassCorner(ref NavAgentState s)
+    {
+        _cornerIndex++;
+        SyncAhead(ref s);
+    }
+
+    /// <summary>Puts the agent exactly on its route's last corner, if it has one.</summary>
+    private void EndRoute(ref NavAgentState s, ref Vector2 p)
+    {
+        if (_corners.Count == 0) return;
+        p = _corners[^1];
+        _cornerIndex = _corners.Count;
+        SyncAhead(ref s);
+    }
+
+    /// <summary>Runs the handlers; true when there was any.</summary>
+    private bool Raise(Action? handlers)
+    {
+        if (handlers is null) return false;
         foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
@@ -243,6 +309,7 @@ public sealed class NavAgent2D : Behaviour
                 else throw;
             }
         }
+        return true;
     }
 
     /// <inheritdoc/>
@@ -256,6 +323,6 @@ public sealed class NavAgent2D : Behaviour
     protected override void OnDisable()
     {
         if (_system is not null) _system.Unregister(this);
-        _velocity = Vector2.Zero;
+        _parked.Velocity = Vector2.Zero;
     }
 }

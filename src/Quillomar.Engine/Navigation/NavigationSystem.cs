@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillomar.Engine;
 
 /// <summary>
@@ -7,7 +9,13 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class NavigationSystem : IFrameSystem
 {
-    private readonly List<NavAgent2D?> _agents = new();
+    // Parallel arrays: slot i holds an agent (null once unregistered, until the next compaction) and its
+    // state. The step walks both in order; only the states and the agents' transforms are read per agent.
+    private NavAgent2D?[] _agents = new NavAgent2D?[16];
+    private NavAgentState[] _states = new NavAgentState[16];
+    private int _used;
+    private const int GatherChunk = 32;
+    private readonly Vector3[] _here = new Vector3[GatherChunk];
     private readonly List<NavMap2D> _maps = new();
     private bool _hasHoles;
 
@@ -30,20 +38,31 @@ public sealed class NavigationSystem : IFrameSystem
     /// <summary>Number of enabled agents.</summary>
     public int AgentCount { get; private set; }
 
+    internal ref NavAgentState StateAt(int index) => ref _states[index];
+
     internal void Register(NavAgent2D agent)
     {
         if (agent.SystemIndex >= 0) return;
-        agent.SystemIndex = _agents.Count;
-        _agents.Add(agent);
+        if (_used == _agents.Length)
+        {
+            // Never compacted here: a registration can come from a handler in the middle of a pass.
+            Array.Resize(ref _agents, _used * 2);
+            Array.Resize(ref _states, _used * 2);
+        }
+        _states[_used] = agent.TakeState();
+        _agents[_used] = agent;
+        agent.SystemIndex = _used++;
         AgentCount++;
     }
 
     internal void Unregister(NavAgent2D agent)
     {
         int i = agent.SystemIndex;
-        if (i < 0 || i >= _agents.Count || !ReferenceEquals(_agents[i], agent)) return;
-        _agents[i] = null;
+        if (i < 0 || i >= _used || !ReferenceEquals(_agents[i], agent)) return;
         agent.SystemIndex = -1;
+        agent.ParkState(_states[i]);
+        _agents[i] = null;
+        _states[i] = default;
         _hasHoles = true;
         AgentCount--;
     }
@@ -60,20 +79,47 @@ public sealed class NavigationSystem : IFrameSystem
     {
         float dt = world.Clock.DeltaTime;
         var fallback = DefaultMap;
-        int n = _agents.Count;
-        for (int i = 0; i < n; i++)
+        int n = _used;
+        for (int from = 0; from < n; from += GatherChunk)
         {
-            var agent = _agents[i];
-            if (agent == null || !agent.IsActiveAndEnabled) continue;
-            var own = agent.Map;
-            var map = own && own!.IsActiveAndEnabled ? own : fallback;
-            try
+            int to = Math.Min(n, from + GatherChunk);
+            // The world positions of a run of agents are read in a loop of their own before the run
+            // steps: the reads are independent, so the processor fetches the transforms from memory
+            // side by side instead of one agent at a time. Once anything ran that may have moved other
+            // transforms (a handler, or an agent with children moving), the rest of the run reads afresh.
+            // First only each transform's own fields, in a loop short enough that many fetches from
+            // memory are in flight at once; then the world positions through the parents, which are few
+            // and stay in the cache (and the transforms' lines are in it by then).
+            var states = _states;
+            var here = _here;
+            for (int i = from; i < to; i++)
             {
-                agent.StepAgent(dt, map);
+                var t = states[i].Transform;
+                if (t is not null) here[i - from] = t.LocalPosition;
             }
-            catch (Exception ex)
+            for (int i = from; i < to; i++)
             {
-                world.LogException(ex);
+                var parent = states[i].Transform?.ParentInternal;
+                if (parent is not null) here[i - from] = Transform.WorldPositionUnder(parent, here[i - from]);
+            }
+            bool gathered = true;
+            for (int i = from; i < to; i++)
+            {
+                // A registered agent is enabled on an active object (it leaves in its own OnDisable), so
+                // the agent object itself is not read here. The arrays are read afresh for each agent: a
+                // handler may have registered agents and so replaced them.
+                var agent = _agents[i];
+                if (agent is null) continue;
+                ref var state = ref _states[i];
+                try
+                {
+                    if (NavAgent2D.Step(ref state, agent, dt, fallback, gathered, _here[i - from])) gathered = false;
+                }
+                catch (Exception ex)
+                {
+                    gathered = false;
+                    world.LogException(ex);
+                }
             }
         }
         Compact();
@@ -83,14 +129,21 @@ public sealed class NavigationSystem : IFrameSystem
     {
         if (!_hasHoles) return;
         int w = 0;
-        for (int r = 0; r < _agents.Count; r++)
+        for (int r = 0; r < _used; r++)
         {
             var a = _agents[r];
-            if (ReferenceEquals(a, null)) continue;
-            a.SystemIndex = w;
-            _agents[w++] = a;
+            if (a is null) continue;
+            if (w != r)
+            {
+                a.SystemIndex = w;
+                _agents[w] = a;
+                _states[w] = _states[r];
+            }
+            w++;
         }
-        _agents.RemoveRange(w, _agents.Count - w);
+        Array.Clear(_agents, w, _used - w);
+        Array.Clear(_states, w, _used - w);
+        _used = w;
         _hasHoles = false;
     }
 }

@@ -185,13 +185,16 @@ public class Transform : Component, ISiblingSlot
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        get => _parent is null ? _localPosition : WorldPositionUnder(_parent, _localPosition);
         set
         {
             if (_parent is null) LocalPosition = value;
             else if (_parent.TryGetWorldToLocal(out var inv)) LocalPosition = Vector3.Transform(value, inv);
         }
     }
+
+    /// <summary>Where a child at <paramref name="local"/> under <paramref name="parent"/> is in the world.</summary>
+    internal static Vector3 WorldPositionUnder(Transform parent, Vector3 local) => Vector3.Transform(local, parent.LocalToWorldMatrix);
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation

@@ -258,4 +258,71 @@ public class NavAgent2DTests
         Assert.Equal(60, arrivals[1].Frame);
         Assert.Equal(Vector2.Zero, arrivals[1].At);
     }
+
+    // Agents are stepped in runs whose positions are read ahead of the run; an agent whose transform was
+    // moved earlier in the same pass must still start from where it stands at its own step.
+    [Theory]
+    [InlineData(0, 1)]   // the next agent, same run
+    [InlineData(0, 31)]  // last of the first run
+    [InlineData(0, 32)]  // first of the next run
+    [InlineData(30, 33)]
+    [InlineData(40, 69)]
+    public void A_step_starts_from_where_the_agent_stands_after_earlier_handlers_moved_it(int mover, int moved)
+    {
+        var tw = new TestWorld();
+        var agents = new List<NavAgent2D>();
+        for (int i = 0; i < 70; i++) agents.Add(NavFixtures.Agent(tw.World, new Vector2(i, 0), speed: 6f));
+        agents[mover].DestinationReached += () => agents[moved].Transform.Position = new Vector3(moved, 5, 0);
+        for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(new Vector2(i, i == mover ? 0 : -10));
+
+        tw.Step(2); // the mover is already there: it reports at the first step, the others walk down 0.1 a step
+        AssertAt(new Vector2(moved, 4.8f), agents[moved]);
+        int next = (moved + 1) % agents.Count;
+        AssertAt(new Vector2(next, -0.2f), agents[next]);
+    }
+
+    [Fact]
+    public void An_agent_riding_on_another_follows_its_move_in_the_same_step()
+    {
+        var tw = new TestWorld();
+        var carrier = NavFixtures.Agent(tw.World, Vector2.Zero, speed: 6f, name: "Carrier");
+        var rider = NavFixtures.Agent(tw.World, Vector2.Zero, speed: 6f, name: "Rider");
+        rider.Transform.SetParent(carrier.Transform, false);
+        carrier.SetDestination(new Vector2(10, 0));
+        rider.SetDestination(new Vector2(0, 10));
+
+        tw.Step();
+        // The carrier moved first, so the rider's step began 0.1 to the right of where the frame began.
+        AssertAt(new Vector2(0.1f, 0f), carrier);
+        var step = new Vector2(-0.1f, 10f) * (0.1f / new Vector2(-0.1f, 10f).Length());
+        AssertAt(new Vector2(0.1f, 0f) + step, rider);
+    }
+
+    private static void AssertAt(Vector2 expected, NavAgent2D agent)
+    {
+        var at = agent.Transform.XY();
+        Assert.True(Vector2.Distance(expected, at) < 1e-4f, $"{agent.Name} at {at}, expected {expected}");
+    }
+
+    [Fact]
+    public void Settings_and_route_survive_disabling_and_reach_clones()
+    {
+        var tw = new TestWorld();
+        var agent = NavFixtures.Agent(tw.World, Vector2.Zero, speed: 6f, stop: 0.5f);
+        agent.SetDestination(new Vector2(10, 0));
+        tw.Step();
+        agent.Enabled = false;
+        agent.MaxSpeed = 12f; // changed while off: used once back on
+        Assert.True(agent.HasPath);
+        agent.Enabled = true;
+        tw.Step();
+        AssertAt(new Vector2(0.3f, 0f), agent);
+
+        var clone = tw.World.Instantiate(agent.GameObject).GetComponent<NavAgent2D>()!;
+        Assert.Equal((12f, 0.5f), (clone.MaxSpeed, clone.StoppingDistance));
+        Assert.False(clone.HasPath); // a route is the original's own
+        clone.SetDestination(new Vector2(0.3f, 10));
+        tw.Step();
+        AssertAt(new Vector2(0.3f, 0.2f), clone);
+    }
 }
