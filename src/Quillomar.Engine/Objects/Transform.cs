@@ -331,12 +331,14 @@ public class Transform : Component, ISiblingSlot
         else _siblingSlot = old._siblingSlot; // a root: the scene's list holds the object, which now answers with this slot
         if (old._children is not null)
         {
-            foreach (var c in old._children.ToArray())
+            // Emptied first: clearing a list forgets its members' slots, which by then would be their new ones.
+            var moving = old._children.ToArray();
+            old._children.Clear();
+            foreach (var c in moving)
             {
                 c._parent = this;
                 Children.Add(c);
             }
-            old._children.Clear();
         }
         old._parent = null;
         old._siblingSlot = -1;

@@ -129,6 +129,26 @@ public class TransformHierarchyTests
         AssertNear(Vector3.One, t.InverseTransformPoint(t.TransformPoint(Vector3.One)));
     }
 
+    // The new transform inherits the old one's children; each must still know its slot there, or
+    // leaving or moving it later fails silently and it stays listed under both parents.
+    [Fact]
+    public void Children_carried_over_by_an_upgraded_transform_can_move_and_leave()
+    {
+        var tw = new TestWorld();
+        var parent = tw.World.CreateGameObject("parent").Transform;
+        var kids = new[] { "a", "b", "c" }.Select(n => tw.World.CreateGameObject(n).Transform).ToArray();
+        foreach (var k in kids) k.SetParent(parent, false);
+
+        var upgraded = parent.GameObject.UpgradeTransform<RectTransform>();
+        Assert.Equal(new[] { 0, 1, 2 }, kids.Select(k => k.GetSiblingIndex()));
+
+        kids[2].SetSiblingIndex(0);
+        Assert.Equal(new[] { "c", "a", "b" }, Names(upgraded));
+        kids[0].SetParent(null, worldPositionStays: false);
+        Assert.Equal(new[] { "c", "b" }, Names(upgraded));
+        Assert.Null(kids[0].Parent);
+    }
+
     // A clone copies the local values but never the source's cached matrix.
     [Fact]
     public void A_clone_of_a_cached_transform_computes_its_own_world_placement()
