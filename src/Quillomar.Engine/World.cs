@@ -219,15 +219,7 @@ public sealed partial class World
         {
             var b = list[i];
             if (b is null || !b.IsOn || !b.Started || b.IsDestroyed) continue;
-            try
-            {
-                if (late) b.CallLateUpdate();
-                else b.CallUpdate();
-            }
-            catch (Exception ex)
-            {
-                LogException(ex);
-            }
+            RunHook(b, late ? HookKind.LateUpdate : HookKind.Update);
         }
     }
 
