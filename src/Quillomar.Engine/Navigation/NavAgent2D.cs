@@ -28,7 +28,6 @@ public sealed class NavAgent2D : Behaviour
     [NonCloned] private int _cornerIndex;
     private float _maxSpeed = 3.5f;
     private float _stoppingDistance;
-    private NavMap2D? _map;
 
     private ref NavAgentState State => ref SystemIndex >= 0 ? ref _system!.StateAt(SystemIndex) : ref _parked;
 
@@ -55,14 +54,7 @@ public sealed class NavAgent2D : Behaviour
     }
 
     /// <summary>The map to walk on; when unset (or disabled) the first enabled map of the world is used.</summary>
-    public NavMap2D? Map
-    {
-        get => _map;
-        set
-        {
-            _map = value;
-        }
-    }
+    public NavMap2D? Map { get; set; }
 
     /// <summary>Raised from the agent's step when it has come within the stopping distance of its destination.</summary>
     public event Action? DestinationReached;
@@ -269,7 +261,7 @@ public sealed class NavAgent2D : Behaviour
     private bool FindRoute(Vector2 start, NavMap2D? fallbackMap)
     {
         _cornerIndex = 0;
-        var own = _map;
+        var own = Map;
         var map = own && own!.IsActiveAndEnabled ? own : fallbackMap;
         if (map != null) return map.TryFindPath(start, _destination, _corners);
         _corners.Clear();
