@@ -209,13 +209,7 @@ public sealed partial class World
         var root = go.Transform.Root.GameObject;
         if (root.Scene == PersistentScene) return;
         root.Scene?.Roots.Remove(root);
-        SetSceneRecursive(root, PersistentScene);
+        Transform.SetSceneRecursive(root, PersistentScene);
         PersistentScene.Roots.Add(root);
-    }
-
-    private static void SetSceneRecursive(GameObject go, Scene scene)
-    {
-        go.Scene = scene;
-        for (int i = 0; i < go.Transform.ChildCount; i++) SetSceneRecursive(go.Transform.GetChild(i).GameObject, scene);
     }
 }

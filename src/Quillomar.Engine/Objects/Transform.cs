@@ -308,7 +308,7 @@ public class Transform : Component, ISiblingSlot
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
 
-    private static void SetSceneRecursive(GameObject go, Scene? scene)
+    internal static void SetSceneRecursive(GameObject go, Scene? scene)
     {
         go.Scene = scene;
         if (go.Transform._children is null) return;
