@@ -37,7 +37,7 @@ public static class CrowdProbe
             int s0 = small.Count, l0 = large.Count;
             Measure(smallWorld, small, 120);
             Measure(largeWorld, large, 30);
-            roundRatios[r] = MedianOf(large, l0) / MedianOf(small, s0);
+            roundRatios[r] = large.MedianSince(l0) / small.MedianSince(s0);
         }
         Array.Sort(roundRatios);
         Console.WriteLine($"crowd 10,000:  {small.Summary()}");
@@ -62,8 +62,6 @@ public static class CrowdProbe
         }
         times.Pause();
     }
-
-    private static double MedianOf(FrameTimes times, int from) => times.MedianSince(from);
 
     public static World Build(int visitors)
     {
