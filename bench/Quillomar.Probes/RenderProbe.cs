@@ -61,20 +61,23 @@ public static class RenderProbe
         var oursSubmit = new FrameTimes(rounds * framesPerRound);
         var rawSubmit = new FrameTimes(rounds * framesPerRound);
         for (int i = 0; i < 30; i++) { Frame(target, drawOurs); Frame(target, drawRaw); }
+        // Each side counts allocations over its own frames only, so neither figure carries the other's bytes.
         ours.Begin();
-        long bytes = 0;
+        ours.Pause();
+        rawTimes.Begin();
+        rawTimes.Pause();
         for (int r = 0; r < rounds; r++)
         {
+            ours.Resume();
             for (int f = 0; f < framesPerRound; f++)
             {
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 long submitted = Frame(target, drawOurs);
-                long t1 = Stopwatch.GetTimestamp();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-                ours.Add(t0, t1);
+                ours.Add(t0, Stopwatch.GetTimestamp());
                 oursSubmit.Add(t0, submitted);
             }
+            ours.Pause();
+            rawTimes.Resume();
             for (int f = 0; f < framesPerRound; f++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -82,15 +85,15 @@ public static class RenderProbe
                 rawTimes.Add(t0, Stopwatch.GetTimestamp());
                 rawSubmit.Add(t0, submitted);
             }
+            rawTimes.Pause();
         }
-        ours.End();
         Console.WriteLine($"{name}, renderer: {ours.Summary()}");
         Console.WriteLine($"{name}, raw raylib: {rawTimes.Summary()}");
         Console.WriteLine($"{name}, renderer, draw calls only: {oursSubmit.Summary()}");
         Console.WriteLine($"{name}, raw raylib, draw calls only: {rawSubmit.Summary()}");
         Console.WriteLine($"| {name}: renderer / raw raylib (median whole frame, shown) | {ours.Median / rawTimes.Median:F3} | ≤ {goal:F2} |");
         Console.WriteLine($"| {name}: renderer / raw raylib (median time to issue the draw calls) | {oursSubmit.Median / rawSubmit.Median:F3} | ≤ {goal:F2} |");
-        Console.WriteLine($"| {name}: bytes per frame drawn | {(double)bytes / ours.Count:F1} | 0 |");
+        Console.WriteLine($"| {name}: bytes per frame drawn | {ours.BytesPerFrame:F1} | 0 |");
     }
 
     // Returns when the draw calls were issued; the rest is raylib's flush and the window's swap.
