@@ -12,6 +12,14 @@ public sealed class Text : Graphic
     private int _fontSize = 24;
     [NonCloned] private readonly List<string> _scratch = new();
 
+    // The wrapped lines of the last GetLines, kept while the string, size, width and metrics stay the same:
+    // a text is drawn every frame, and breaking a multi-line one anew would make garbage every frame.
+    [NonCloned] private readonly List<string> _wrapped = new();
+    [NonCloned] private string? _wrappedText;
+    [NonCloned] private int _wrappedSize;
+    [NonCloned] private float _wrappedWidth;
+    [NonCloned] private IFontMetrics? _wrappedMetrics;
+
     /// <summary>The label's string (never null).</summary>
 #pragma warning disable IDE1006 // named for the label's property, see the class summary
     public string text
@@ -66,7 +74,14 @@ public sealed class Text : Graphic
     /// <summary>The lines to draw, wrapped to the rectangle's width when <see cref="Wrap"/> is on.</summary>
     public void GetLines(List<string> lines)
     {
-        float width = Wrap ? RectTransform.Rect.Width : 0f;
-        TextLayout.Wrap(_text, _fontSize, Wrap ? MathF.Max(width, 1f) : 0f, TextLayout.MetricsOf(World), lines);
+        float width = Wrap ? MathF.Max(RectTransform.Rect.Width, 1f) : 0f;
+        var metrics = TextLayout.MetricsOf(World);
+        if (!ReferenceEquals(_wrappedText, _text) || _wrappedSize != _fontSize || _wrappedWidth != width || !ReferenceEquals(_wrappedMetrics, metrics))
+        {
+            TextLayout.Wrap(_text, _fontSize, width, metrics, _wrapped);
+            (_wrappedText, _wrappedSize, _wrappedWidth, _wrappedMetrics) = (_text, _fontSize, width, metrics);
+        }
+        lines.Clear();
+        for (int i = 0; i < _wrapped.Count; i++) lines.Add(_wrapped[i]);
     }
 }
