@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Quillomar.Engine.Tests.Ui;
+
+public class TextLinesTests
+{
+    // The lines are kept between draws; every input of the layout must still break them anew when it changes.
+    [Fact]
+    public void Lines_follow_the_string_the_size_the_width_and_the_font()
+    {
+        var ui = new UiFixture();
+        var go = ui.World.CreateGameObject("Label");
+        var rt = go.UpgradeTransform<RectTransform>();
+        go.Transform.SetParent(ui.Canvas.Transform, false);
+        rt.SizeDelta = new Vector2(100f, 40f);
+        var text = go.AddComponent<Text>();
+        text.FontSize = 20;
+        var lines = new List<string>();
+        string[] Lines() { text.GetLines(lines); return lines.ToArray(); }
+
+        text.text = "乐园乐园乐园";                  // 120 px at 20 px a character: breaks after five
+        Assert.Equal(new[] { "乐园乐园乐", "园" }, Lines());
+        Assert.Equal(new[] { "乐园乐园乐", "园" }, Lines());
+        text.text = "乐园\n乐园";
+        Assert.Equal(new[] { "乐园", "乐园" }, Lines());
+        text.text = "乐园乐园乐园";
+        text.FontSize = 10;
+        Assert.Equal(new[] { "乐园乐园乐园" }, Lines());
+        rt.SizeDelta = new Vector2(40f, 40f);
+        Assert.Equal(new[] { "乐园乐园", "乐园" }, Lines());
+        ui.World.Services.Set<IFontMetrics>(new FixedFontMetrics(wideAdvance: 2f));
+        Assert.Equal(new[] { "乐园", "乐园", "乐园" }, Lines());
+    }
+}
