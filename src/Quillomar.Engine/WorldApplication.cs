@@ -19,18 +19,7 @@ public sealed partial class World
     {
         if (focused == ApplicationHasFocus) return;
         ApplicationHasFocus = focused;
-        var handlers = ApplicationFocusChanged;
-        if (handlers is null) return;
-        var previous = _current;
-        _current = this;
-        try
-        {
-            foreach (var h in handlers.GetInvocationList()) InvokeGuarded(() => ((Action<bool>)h)(focused));
-        }
-        finally
-        {
-            _current = previous;
-        }
+        RaiseEach(ApplicationFocusChanged, h => ((Action<bool>)h)(focused));
     }
 
     /// <summary>The front end reports that the program is about to close; handlers run once, whatever happens later.</summary>
@@ -38,30 +27,33 @@ public sealed partial class World
     {
         if (_quittingNotified) return;
         _quittingNotified = true;
-        var handlers = ApplicationQuitting;
+        RaiseEach(ApplicationQuitting, h => ((Action)h)());
+    }
+
+    // Handlers run with this world current, and one handler's failure must not keep the others (a save
+    // among them) from running.
+    private void RaiseEach(Delegate? handlers, Action<Delegate> invoke)
+    {
         if (handlers is null) return;
         var previous = _current;
         _current = this;
         try
         {
-            foreach (var h in handlers.GetInvocationList()) InvokeGuarded((Action)h);
+            foreach (var h in handlers.GetInvocationList())
+            {
+                try
+                {
+                    invoke(h);
+                }
+                catch (Exception ex)
+                {
+                    LogException(ex);
+                }
+            }
         }
         finally
         {
             _current = previous;
-        }
-    }
-
-    // One handler's failure must not keep the others (a save among them) from running.
-    private void InvokeGuarded(Action a)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception ex)
-        {
-            LogException(ex);
         }
     }
 }

@@ -20,11 +20,7 @@ public sealed partial class World
     /// <summary>Loads a scene at the end of the frame: the active scene's roots are destroyed, kept objects stay.</summary>
     public bool LoadScene(string name)
     {
-        if (!Scenes.Contains(name))
-        {
-            Log.Error($"Scene \"{name}\" does not exist.");
-            return false;
-        }
+        if (MissingScene(name) is not null) return false;
         _pendingSceneLoad = name;
         return true;
     }
@@ -32,11 +28,7 @@ public sealed partial class World
     /// <summary>Loads a scene now (outside a frame: set-up code and tests); false when it does not exist or does not load.</summary>
     public bool LoadSceneNow(string name)
     {
-        if (!Scenes.Contains(name))
-        {
-            Log.Error($"Scene \"{name}\" does not exist.");
-            return false;
-        }
+        if (MissingScene(name) is not null) return false;
         return ApplySceneLoad(name);
     }
 
@@ -47,14 +39,22 @@ public sealed partial class World
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (!Scenes.Contains(name))
+        if (MissingScene(name) is { } error)
         {
-            Log.Error($"Scene \"{name}\" does not exist.");
-            op.Fail($"Scene \"{name}\" does not exist.");
+            op.Fail(error);
             return op;
         }
         _asyncLoads.Add(op);
         return op;
+    }
+
+    /// <summary>Null when the scene exists, else the logged error.</summary>
+    private string? MissingScene(string name)
+    {
+        if (Scenes.Contains(name)) return null;
+        string error = $"Scene \"{name}\" does not exist.";
+        Log.Error(error);
+        return error;
     }
 
     private void AdvanceSceneLoads()

@@ -62,25 +62,16 @@ public static class SceneReader
     {
         // Opening a named pipe would wait for a writer forever; only plain files are content.
         if (FileKind.NotRegular(path) is { } kind) throw new SceneDataException(file, "", "", $"it is {kind}, not a regular file");
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            // Read against a cap, not the reported length: a link to a device reports none and never ends.
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int n;
-            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
-            {
-                if (buffer.Length + n > MaxFileBytes) throw new SceneDataException(file, "", "", $"larger than {MaxFileBytes / (1024 * 1024)} MiB");
-                buffer.Write(chunk, 0, n);
-            }
-            bytes = buffer.ToArray();
+            bytes = CappedFile.Read(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new SceneDataException(file, "", "", $"cannot be read ({ex.Message})");
         }
+        if (bytes is null) throw new SceneDataException(file, "", "", $"larger than {MaxFileBytes / (1024 * 1024)} MiB");
         return Decode(bytes, file);
     }
 

@@ -60,11 +60,12 @@ internal static class SceneReferences
             return t?.GameObject;
         }
         if (parts.Length == 0) return null;
+        string below = string.Join('/', parts.Skip(1));
         foreach (var r in ctx.Roots)
         {
             if (r.Name != parts[0]) continue;
             if (parts.Length == 1) return r;
-            var t = r.Transform.Find(string.Join('/', parts.Skip(1)));
+            var t = r.Transform.Find(below);
             if (t is not null) return t.GameObject;
         }
         return null;

@@ -18,7 +18,7 @@ internal static class FileKind
     /// </summary>
     public static string? NotRegular(string path)
     {
-        if (!OperatingSystem.IsLinux()) return Directory.Exists(path) ? "a folder" : null;
+        if (!OperatingSystem.IsLinux()) return FolderOrNull(path);
         var buffer = new byte[StatxBufferSize];
         try
         {
@@ -26,7 +26,7 @@ internal static class FileKind
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
-            return Directory.Exists(path) ? "a folder" : null;
+            return FolderOrNull(path);
         }
         int type = BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000;
         return type switch
@@ -39,6 +39,9 @@ internal static class FileKind
             _ => "not a regular file",
         };
     }
+
+    // Where the kind cannot be asked for, a folder is still told apart; anything else is taken as a file.
+    private static string? FolderOrNull(string path) => Directory.Exists(path) ? "a folder" : null;
 
     // glibc's run-time name first (the bare "libc.so" is often a linker script, or absent without the
     // development files), then whatever the loader finds under the plain name (musl and others).

@@ -181,8 +181,7 @@ public sealed class JsonFileSettings : ISettings
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writeFailureReported = true;
-            _problems.Add($"Settings: the folder {Directory} cannot be written ({ex.Message}); the game runs without saving.");
-            _log?.Error(_problems[^1]);
+            ReportError($"Settings: the folder {Directory} cannot be written ({ex.Message}); the game runs without saving.");
         }
     }
 
@@ -190,6 +189,12 @@ public sealed class JsonFileSettings : ISettings
     {
         _problems.Add(message);
         _log?.Warning(message);
+    }
+
+    private void ReportError(string message)
+    {
+        _problems.Add(message);
+        _log?.Error(message);
     }
 
     private static FileStream OpenForWrite(string path)
@@ -220,11 +225,7 @@ public sealed class JsonFileSettings : ISettings
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(tmp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            if (!_writeFailureReported)
-            {
-                _problems.Add($"Settings: cannot write {FilePath} ({ex.Message}); values are kept for this run only.");
-                _log?.Error(_problems[^1]);
-            }
+            if (!_writeFailureReported) ReportError($"Settings: cannot write {FilePath} ({ex.Message}); values are kept for this run only.");
             _writeFailureReported = true;
         }
     }

@@ -36,37 +36,20 @@ internal static class SettingsFileReader
     /// <summary>Reads at most <see cref="MaxBytes"/> bytes of the file; the caller has checked that it is a regular file.</summary>
     public static byte[]? ReadLimited(string path, out string? tooLarge)
     {
-        tooLarge = null;
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(fs.CanSeek ? fs.Length + 1 : 4096, 1))];
-        int total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (buffer.Length > MaxBytes)
-                {
-                    tooLarge = $"larger than {MaxBytes} bytes";
-                    return null;
-                }
-                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxBytes + 1));
-            }
-            int n = fs.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-        return buffer.AsSpan(0, total).ToArray();
+        var bytes = CappedFile.Read(path, MaxBytes);
+        tooLarge = bytes is null ? $"larger than {MaxBytes} bytes" : null;
+        return bytes;
     }
 
-    public static Result Parse(ReadOnlySpan<byte> bytes)
+    public static Result Parse(ReadOnlyMemory<byte> bytes)
     {
         var result = new Result();
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (bytes.StartsWith(bom)) bytes = bytes[bom.Length..];
+        if (bytes.Span.StartsWith(bom)) bytes = bytes[bom.Length..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes.ToArray(), Options);
+            doc = JsonDocument.Parse(bytes, Options);
         }
         catch (JsonException ex)
         {
