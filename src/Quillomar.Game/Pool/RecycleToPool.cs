@@ -18,9 +18,12 @@ public class RecycleToPool : GraphAction
         var pool = Singleton<PoolManager>.Instance;
         if (pool == null)
         {
-            Log.Error("RecycleToPool: there is no pool any more.");
+            Log.Error(GetType().Name + ": there is no pool any more.");
             return;
         }
-        pool!.RecycleObj(go!);
+        GiveBack(pool!, go!);
     }
+
+    /// <summary>Hands the resolved object to the pool; kinds that may keep it out of the pool decide here.</summary>
+    protected virtual void GiveBack(PoolManager pool, GameObject go) => pool.RecycleObj(go);
 }

@@ -6,34 +6,20 @@ namespace Quillomar.Game.Pool;
 /// For objects that something always makes anew (the campaign waves clone their visitors) and would
 /// otherwise pile up in the pool for ever. Finishes at once.
 /// </summary>
-public class RecycleToPoolCapped : GraphAction
+public class RecycleToPoolCapped : RecycleToPool
 {
-    public ObjectParam gameObject = ObjectParam.OwnerObject();
     public IntParam maxIdle = new(8);
 
     public override void Reset()
     {
-        gameObject = ObjectParam.OwnerObject();
+        base.Reset();
         maxIdle = new IntParam(8);
     }
 
-    public override void OnEnter()
+    protected override void GiveBack(PoolManager pool, GameObject go)
     {
-        Finish();
-        var go = gameObject.Resolve(this);
-        if (!go) return;
-        var pool = Singleton<PoolManager>.Instance;
-        if (pool == null)
-        {
-            Log.Error("RecycleToPoolCapped: there is no pool any more.");
-            return;
-        }
-        int idle = pool!._poolDic.TryGetValue(go!.Name, out var queue) ? queue.Count : 0;
-        if (idle >= maxIdle.Value)
-        {
-            EngineObject.Destroy(go);
-            return;
-        }
-        pool.RecycleObj(go);
+        int idle = pool._poolDic.TryGetValue(go.Name, out var queue) ? queue.Count : 0;
+        if (idle >= maxIdle.Value) EngineObject.Destroy(go);
+        else pool.RecycleObj(go);
     }
 }
