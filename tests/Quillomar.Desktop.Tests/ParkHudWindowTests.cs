@@ -56,23 +56,12 @@ public sealed class ParkHudWindowTests : IDisposable
         return PngImage.Load(file);
     }
 
-    private PngImage Screen(VirtualDisplay display, string name)
-    {
-        string file = Path.Combine(_dir, name);
-        ExternalTools.Run("import", new[] { "-window", "root", "png24:" + file }, display.Environment);
-        return PngImage.Load(file);
-    }
+    private PngImage Screen(VirtualDisplay display, string name) => display.Capture(Path.Combine(_dir, name));
 
     [Fact]
     public void The_park_and_every_panel_its_HUD_opens_are_drawn_and_a_plain_click_opens_each()
     {
-        if (!ExternalTools.WindowToolsPresent(_output)) return;
-        if (ExternalTools.Find("import") is null)
-        {
-            Assert.False(ExternalTools.InCi, "ImageMagick's import is needed for window screenshots.");
-            _output.WriteLine("import (ImageMagick) is missing: skipped.");
-            return;
-        }
+        if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
 
         var park = OwnScreenshot(display, Settings("seen", returning: true), "park.png", "1");
