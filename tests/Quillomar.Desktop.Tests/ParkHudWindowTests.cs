@@ -28,9 +28,6 @@ public sealed class ParkHudWindowTests : IDisposable
     private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
         => image.Count(p => p.IsNear(colour, 14), x, y, w, h) / (double)(w * h);
 
-    // Every run on one calendar day, so a settings file can say that day's login is already claimed.
-    private const string Now = "2027-01-03T10:00:00Z";
-
     /// <summary>
     /// A settings folder; a returning player's has the tutorial seen and today's login claimed, which
     /// would otherwise open over the park in turn.
@@ -41,8 +38,7 @@ public sealed class ParkHudWindowTests : IDisposable
         Directory.CreateDirectory(dir);
         if (returning)
         {
-            File.WriteAllText(Path.Combine(dir, "settings.json"),
-                "{ \"ints\": { \"ParkGuideDone\": 1, \"loginDays\": 1 }, \"strings\": { \"loginDate\": \"2027,01,03\" } }");
+            File.WriteAllText(Path.Combine(dir, "settings.json"), ReturningPlayer.Settings);
         }
         return dir;
     }
@@ -50,29 +46,18 @@ public sealed class ParkHudWindowTests : IDisposable
     private PngImage OwnScreenshot(VirtualDisplay display, string settings, string name, string after)
     {
         string file = Path.Combine(_dir, name);
-        using var run = GameProcess.Start(display, new[] { "--scene", "Park", "--now", Now, "--settings", settings, "--screenshot", file, "--after", after });
+        using var run = GameProcess.Start(display, new[] { "--scene", "Park", "--now", ReturningPlayer.Now, "--settings", settings, "--screenshot", file, "--after", after });
         Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
         return PngImage.Load(file);
     }
 
-    private PngImage Screen(VirtualDisplay display, string name)
-    {
-        string file = Path.Combine(_dir, name);
-        ExternalTools.Run("import", new[] { "-window", "root", "png24:" + file }, display.Environment);
-        return PngImage.Load(file);
-    }
+    private PngImage Screen(VirtualDisplay display, string name) => display.Capture(Path.Combine(_dir, name));
 
     [Fact]
     public void The_park_and_every_panel_its_HUD_opens_are_drawn_and_a_plain_click_opens_each()
     {
-        if (!ExternalTools.WindowToolsPresent(_output)) return;
-        if (ExternalTools.Find("import") is null)
-        {
-            Assert.False(ExternalTools.InCi, "ImageMagick's import is needed for window screenshots.");
-            _output.WriteLine("import (ImageMagick) is missing: skipped.");
-            return;
-        }
+        if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
 
         var park = OwnScreenshot(display, Settings("seen", returning: true), "park.png", "1");
@@ -85,7 +70,7 @@ public sealed class ParkHudWindowTests : IDisposable
         Assert.True(Share(tutorial, PanelFace, 380, 240, 520, 30) > 0.8, "the tutorial's hint is drawn");
         Assert.True(Share(tutorial, Grass, 300, 370, 180, 40) < 0.1, "the mask darkens the park");
 
-        using var live = GameProcess.Start(display, new[] { "--scene", "Park", "--now", Now, "--settings", Settings("live", returning: true) });
+        using var live = GameProcess.Start(display, new[] { "--scene", "Park", "--now", ReturningPlayer.Now, "--settings", Settings("live", returning: true) });
         Assert.True(live.WaitForLine("Scene \"Park\" loaded.", Patience), live.Output + live.Errors);
         Thread.Sleep(2000);
 

@@ -19,9 +19,6 @@ public sealed class ParkPictureTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private const string ReturningPlayer =
-        "{ \"ints\": { \"ParkGuideDone\": 1, \"loginDays\": 1 }, \"strings\": { \"loginDate\": \"2027,01,03\" } }";
-
     [Fact]
     public void Park_after_45_seconds_matches_the_reference_picture()
     {
@@ -29,9 +26,9 @@ public sealed class ParkPictureTests : IDisposable
         using var display = VirtualDisplay.Start();
         Directory.CreateDirectory(_dir);
         // A returning player on the day of --now: no tutorial mask or login panel dims the park.
-        File.WriteAllText(Path.Combine(_dir, "settings.json"), ReturningPlayer);
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), ReturningPlayer.Settings);
         string shot = Path.Combine(_dir, "park.png");
-        using (var run = GameProcess.Start(display, new[] { "--settings", _dir, "--scene", "Park", "--seed", "7", "--now", "2027-01-03T10:00:00Z", "--screenshot", shot, "--after", "45" }))
+        using (var run = GameProcess.Start(display, new[] { "--settings", _dir, "--scene", "Park", "--seed", "7", "--now", ReturningPlayer.Now, "--screenshot", shot, "--after", "45" }))
         {
             Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");

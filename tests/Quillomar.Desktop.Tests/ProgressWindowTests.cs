@@ -38,13 +38,7 @@ public sealed class ProgressWindowTests : IDisposable
     [Fact]
     public void After_a_break_the_kept_money_and_the_offline_panel_show_and_collecting_opens_the_login_panel()
     {
-        if (!ExternalTools.WindowToolsPresent(_output)) return;
-        if (ExternalTools.Find("import") is null)
-        {
-            Assert.False(ExternalTools.InCi, "ImageMagick's import is needed for window screenshots.");
-            _output.WriteLine("import (ImageMagick) is missing: skipped.");
-            return;
-        }
+        if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
 
         // A player who has seen the tutorial: it would otherwise come between the income and the login panel.
         Directory.CreateDirectory(_settings);
@@ -71,9 +65,7 @@ public sealed class ProgressWindowTests : IDisposable
         display.Click(640, 470, holdSeconds: 0.3);
         Assert.True(live.WaitForLine("离线收益: 领取", Patience), "collect did nothing: " + live.Output);
         Thread.Sleep(1500);
-        string loginShot = Path.Combine(_settings, "login.png");
-        ExternalTools.Run("import", ["-window", "root", "png24:" + loginShot], display.Environment);
-        var login = PngImage.Load(loginShot);
+        var login = display.Capture(Path.Combine(_settings, "login.png"));
         Assert.True(Share(login, DayCell, 372, 300, 86, 16) > 0.8, "the login panel's day cells are drawn");
         Assert.True(System.Numerics.BigInteger.Parse(SavedMoney()) > System.Numerics.BigInteger.Parse(earned), "the collected income was not saved");
     }
