@@ -158,7 +158,7 @@ public sealed class NavAgent2D : Behaviour
     /// <summary>The state a newly registered agent starts its steps with.</summary>
     internal NavAgentState TakeState()
     {
-        _parked.Transform = Transform;
+        _parked.Cores = Transform.CoreBlock(out _parked.Slot);
         _parked.MaxSpeed = _maxSpeed;
         _parked.StoppingDistance = _stoppingDistance;
         return _parked;
@@ -168,33 +168,20 @@ public sealed class NavAgent2D : Behaviour
     internal void ParkState(in NavAgentState state)
     {
         _parked = state;
-        _parked.Transform = null;
+        _parked.Cores = null;
     }
 
     /// <summary>
-    /// One step of the agent whose state is <paramref name="s"/>, from the world position
-    /// <paramref name="gatheredPosition"/> read just before when <paramref name="gathered"/> is set.
-    /// Static, and the agent object is read only when the route changes or a notification is raised: a
-    /// step between corners touches the state and the transform and nothing else. <paramref name="s"/>
-    /// must not be used after a notification, whose handlers may register agents and so move the array
-    /// it lies in. Returns true when other transforms may have moved meanwhile (a handler ran, or this
-    /// agent's transform has children).
+    /// One step of the agent whose state is <paramref name="s"/>. Static, and the agent object is read
+    /// only when the route changes or a notification is raised: a step between corners touches the state
+    /// and the transform's core and nothing else. <paramref name="s"/> must not be used after a
+    /// notification, whose handlers may register agents and so move the array it lies in.
     /// </summary>
-    internal static bool Step(ref NavAgentState s, NavAgent2D agent, float dt, NavMap2D? fallbackMap, bool gathered, Vector3 gatheredPosition)
+    internal static void Step(ref NavAgentState s, NavAgent2D agent, float dt, NavMap2D? fallbackMap)
     {
-        // The world position is read once a step and written at most once. A transform upgraded since
-        // registration is destroyed: the object's current one is looked up again.
-        var transform = s.Transform;
-        var here = gatheredPosition;
-        if (transform is null || transform.IsDestroyed)
-        {
-            s.Transform = transform = agent.Transform;
-            here = transform.Position;
-        }
-        else if (!gathered)
-        {
-            here = transform.Position;
-        }
+        // The world position is read once a step and written at most once.
+        ref var core = ref s.Cores![s.Slot];
+        var here = Transform.WorldPositionOf(in core);
         var start = new Vector2(here.X, here.Y);
         if (s.Requested)
         {
@@ -203,7 +190,8 @@ public sealed class NavAgent2D : Behaviour
             {
                 s.HasPath = false;
                 s.Velocity = Vector2.Zero;
-                return agent.Raise(agent.DestinationInvalid);
+                agent.Raise(agent.DestinationInvalid);
+                return;
             }
             s.HasPath = true;
             agent.SyncAhead(ref s);
@@ -211,10 +199,9 @@ public sealed class NavAgent2D : Behaviour
         if (!s.HasPath || s.IsStopped)
         {
             s.Velocity = Vector2.Zero;
-            return false;
+            return;
         }
 
-        bool movedOthers = false;
         float remaining = RemainingFrom(ref s, start);
         float stop = MathF.Max(0f, s.StoppingDistance);
         s.Velocity = Vector2.Zero;
@@ -244,17 +231,15 @@ public sealed class NavAgent2D : Behaviour
                 }
             }
             if (finishes && stop <= 0f) agent.EndRoute(ref s, ref p);
-            transform.Position = new Vector3(p, here.Z);
-            movedOthers = transform.ChildCount > 0;
+            Transform.SetWorldPositionOf(ref core, new Vector3(p, here.Z));
             s.Velocity = (p - start) / dt;
             remaining = RemainingFrom(ref s, p);
         }
         if (remaining <= stop + NavGeometry.Epsilon)
         {
             s.HasPath = false;
-            return agent.Raise(agent.DestinationReached) | movedOthers;
+            agent.Raise(agent.DestinationReached);
         }
-        return movedOthers;
     }
 
     /// <summary>Searches the route on the agent's own map when it is on, else on <paramref name="fallbackMap"/>.</summary>
@@ -284,10 +269,10 @@ public sealed class NavAgent2D : Behaviour
         SyncAhead(ref s);
     }
 
-    /// <summary>Runs the handlers; true when there was any.</summary>
-    private bool Raise(Action? handlers)
+    /// <summary>Runs the handlers.</summary>
+    private void Raise(Action? handlers)
     {
-        if (handlers is null) return false;
+        if (handlers is null) return;
         foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
@@ -301,7 +286,6 @@ public sealed class NavAgent2D : Behaviour
                 else throw;
             }
         }
-        return true;
     }
 
     /// <inheritdoc/>

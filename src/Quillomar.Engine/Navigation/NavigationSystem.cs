@@ -10,12 +10,11 @@ namespace Quillomar.Engine;
 public sealed class NavigationSystem : IFrameSystem
 {
     // Parallel arrays: slot i holds an agent (null once unregistered, until the next compaction) and its
-    // state. The step walks both in order; only the states and the agents' transforms are read per agent.
+    // state. The step walks both in order; per agent it reads the state and the core of the agent's
+    // transform, which for agents made one after the other lie in runs of neighbouring slots too.
     private NavAgent2D?[] _agents = new NavAgent2D?[16];
     private NavAgentState[] _states = new NavAgentState[16];
     private int _used;
-    private const int GatherChunk = 32;
-    private readonly Vector3[] _here = new Vector3[GatherChunk];
     private readonly List<NavMap2D> _maps = new();
     private bool _hasHoles;
 
@@ -79,47 +78,22 @@ public sealed class NavigationSystem : IFrameSystem
     {
         float dt = world.Clock.DeltaTime;
         var fallback = DefaultMap;
+        // Agents registered during the pass (by a handler) wait for the next frame.
         int n = _used;
-        for (int from = 0; from < n; from += GatherChunk)
+        for (int i = 0; i < n; i++)
         {
-            int to = Math.Min(n, from + GatherChunk);
-            // The world positions of a run of agents are read in a loop of their own before the run
-            // steps: the reads are independent, so the processor fetches the transforms from memory
-            // side by side instead of one agent at a time. Once anything ran that may have moved other
-            // transforms (a handler, or an agent with children moving), the rest of the run reads afresh.
-            // First only each transform's own fields, in a loop short enough that many fetches from
-            // memory are in flight at once; then the world positions through the parents, which are few
-            // and stay in the cache (and the transforms' lines are in it by then).
-            var states = _states;
-            var here = _here;
-            for (int i = from; i < to; i++)
+            // A registered agent is enabled on an active object (it leaves in its own OnDisable), so the
+            // agent object itself is not read here. The arrays are read afresh for each agent: a handler
+            // may have registered agents and so replaced them.
+            var agent = _agents[i];
+            if (agent is null) continue;
+            try
             {
-                var t = states[i].Transform;
-                if (t is not null) here[i - from] = t.LocalPosition;
+                NavAgent2D.Step(ref _states[i], agent, dt, fallback);
             }
-            for (int i = from; i < to; i++)
+            catch (Exception ex)
             {
-                var parent = states[i].Transform?.ParentInternal;
-                if (parent is not null) here[i - from] = Transform.WorldPositionUnder(parent, here[i - from]);
-            }
-            bool gathered = true;
-            for (int i = from; i < to; i++)
-            {
-                // A registered agent is enabled on an active object (it leaves in its own OnDisable), so
-                // the agent object itself is not read here. The arrays are read afresh for each agent: a
-                // handler may have registered agents and so replaced them.
-                var agent = _agents[i];
-                if (agent is null) continue;
-                ref var state = ref _states[i];
-                try
-                {
-                    if (NavAgent2D.Step(ref state, agent, dt, fallback, gathered, _here[i - from])) gathered = false;
-                }
-                catch (Exception ex)
-                {
-                    gathered = false;
-                    world.LogException(ex);
-                }
+                world.LogException(ex);
             }
         }
         Compact();

@@ -14,14 +14,30 @@ public class Transform : Component, ISiblingSlot
     // walkers should not touch an empty list for each of them.
     [NonCloned] private SiblingList<Transform>? _children;
     [NonCloned] private int _siblingSlot = -1;
+    // Local position, parent (again), and the flags live in a slot of a shared block, see TransformCore.
     // Invariant: a dirty transform has only dirty descendants, so marking can stop at the first one.
-    [NonCloned] private bool _worldDirty = true;
+    [NonCloned] private TransformCore[] _cores;
+    [NonCloned] private int _slot;
     // Made when the matrix is first read: a crowd's walkers are placed through their parents' matrices
     // and most never need their own, and a smaller transform is a faster walk over thousands of them.
     [NonCloned] private WorldMatrices? _matrices;
-    private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    /// <summary>A transform at the origin, unrotated and unscaled, with no parent.</summary>
+    public Transform()
+    {
+        _cores = TransformCores.Take(this, out _slot);
+    }
+
+    private ref TransformCore Core => ref _cores[_slot];
+
+    /// <summary>Where this transform's core lies, for a pass that keeps it beside its own per-object state.</summary>
+    internal TransformCore[] CoreBlock(out int slot)
+    {
+        slot = _slot;
+        return _cores;
+    }
 
     int ISiblingSlot.SiblingSlot
     {
@@ -85,11 +101,12 @@ public class Transform : Component, ISiblingSlot
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => Core.Local;
         set
         {
-            _localPosition = value;
-            Invalidate();
+            ref var core = ref Core;
+            core.Local = value;
+            MarkMoved(ref core);
         }
     }
 
@@ -139,30 +156,47 @@ public class Transform : Component, ISiblingSlot
         get
         {
             var cache = _matrices ??= new WorldMatrices();
-            if (_worldDirty)
+            ref var core = ref Core;
+            if ((core.Flags & TransformCore.WorldDirty) != 0)
             {
-                var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(core.Local);
                 cache.LocalToWorld = _parent is null ? m : m * _parent.LocalToWorldMatrix;
                 cache.InverseDirty = true;
-                _worldDirty = false;
+                core.Flags &= unchecked((byte)~TransformCore.WorldDirty);
             }
             return cache.LocalToWorld;
         }
     }
 
     /// <summary>Forgets the cached world matrix of this transform and everything below it.</summary>
-    private void Invalidate()
+    private void Invalidate() => MarkMoved(ref Core);
+
+    private static void MarkMoved(ref TransformCore core)
     {
-        if (_worldDirty) return;
-        _worldDirty = true;
-        if (_children is null) return;
-        foreach (var c in _children) c.Invalidate();
+        if ((core.Flags & TransformCore.WorldDirty) != 0) return;
+        core.Flags |= TransformCore.WorldDirty;
+        if ((core.Flags & TransformCore.HasChildren) == 0) return;
+        foreach (var c in core.Owner._children!) c.Invalidate();
     }
 
     private void InvalidateForNewParent()
     {
-        _worldDirty = false;
+        Core.Flags &= unchecked((byte)~TransformCore.WorldDirty);
         Invalidate();
+    }
+
+    private void LinkParent(Transform? parent)
+    {
+        _parent = parent;
+        Core.Parent = parent;
+    }
+
+    // Called after every change to the number of children, so a pass over cores knows without the object.
+    private void ChildrenChanged()
+    {
+        ref var core = ref Core;
+        if (_children is { Count: > 0 }) core.Flags |= TransformCore.HasChildren;
+        else core.Flags &= unchecked((byte)~TransformCore.HasChildren);
     }
 
     /// <summary>Matrix from world space to local space; identity-safe when the scale is zero.</summary>
@@ -185,16 +219,26 @@ public class Transform : Component, ISiblingSlot
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : WorldPositionUnder(_parent, _localPosition);
-        set
-        {
-            if (_parent is null) LocalPosition = value;
-            else if (_parent.TryGetWorldToLocal(out var inv)) LocalPosition = Vector3.Transform(value, inv);
-        }
+        get => WorldPositionOf(in Core);
+        set => SetWorldPositionOf(ref Core, value);
     }
 
-    /// <summary>Where a child at <paramref name="local"/> under <paramref name="parent"/> is in the world.</summary>
-    internal static Vector3 WorldPositionUnder(Transform parent, Vector3 local) => Vector3.Transform(local, parent.LocalToWorldMatrix);
+    /// <summary>The world position of the transform whose core is <paramref name="core"/>.</summary>
+    internal static Vector3 WorldPositionOf(in TransformCore core)
+        => core.Parent is null ? core.Local : Vector3.Transform(core.Local, core.Parent.LocalToWorldMatrix);
+
+    /// <summary>
+    /// Places the transform whose core is <paramref name="core"/> at a world position, touching the
+    /// transform object itself only when it has children to mark. Under a parent that cannot be inverted
+    /// (a zero scale) nothing moves.
+    /// </summary>
+    internal static void SetWorldPositionOf(ref TransformCore core, Vector3 value)
+    {
+        if (core.Parent is null) core.Local = value;
+        else if (core.Parent.TryGetWorldToLocal(out var inv)) core.Local = Vector3.Transform(value, inv);
+        else return;
+        MarkMoved(ref core);
+    }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
@@ -280,14 +324,14 @@ public class Transform : Component, ISiblingSlot
         Vector3 worldScale = LossyScale;
         bool wasActive = go.ActiveInHierarchy;
 
-        if (_parent is not null) _parent.Children.Remove(this);
+        if (_parent is not null) _parent.RemoveChild(this);
         else go.Scene?.Roots.Remove(go);
 
-        _parent = parent;
+        LinkParent(parent);
         InvalidateForNewParent();
         if (parent is not null)
         {
-            parent.Children.Add(this);
+            parent.AddChild(this);
             SetSceneRecursive(go, parent.GameObject.Scene);
         }
         else if (go.Scene is not null)
@@ -306,6 +350,18 @@ public class Transform : Component, ISiblingSlot
         if (wasActive != go.ActiveInHierarchy) go.RefreshHierarchy();
     }
 
+    private void AddChild(Transform child)
+    {
+        Children.Add(child);
+        ChildrenChanged();
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        Children.Remove(child);
+        ChildrenChanged();
+    }
+
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
 
     internal static void SetSceneRecursive(GameObject go, Scene? scene)
@@ -317,13 +373,21 @@ public class Transform : Component, ISiblingSlot
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent is not null) { _parent.Children.Remove(this); _parent = null; InvalidateForNewParent(); }
+        if (_parent is not null) { _parent.RemoveChild(this); LinkParent(null); InvalidateForNewParent(); }
         else GameObject.Scene?.Roots.Remove(GameObject);
     }
 
     internal void TakeOver(Transform old)
     {
-        _localPosition = old._localPosition;
+        // This transform takes the old one's core over, so whatever keeps that slot (a navigation agent
+        // that registered before the upgrade) goes on moving the live transform; the old one, destroyed
+        // after this, is left with this one's fresh slot holding the same values.
+        (_cores, old._cores) = (old._cores, _cores);
+        (_slot, old._slot) = (old._slot, _slot);
+        Core.Owner = this;
+        ref var oldCore = ref old.Core;
+        oldCore.Owner = old;
+        oldCore.Local = Core.Local;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
@@ -334,10 +398,11 @@ public class Transform : Component, ISiblingSlot
             // Emptied first: clearing a list forgets its members' slots, which by then would be their new ones.
             var moving = old._children.ToArray();
             old._children.Clear();
+            old.ChildrenChanged();
             foreach (var c in moving)
             {
-                c._parent = this;
-                Children.Add(c);
+                c.LinkParent(this);
+                AddChild(c);
             }
         }
         old._parent = null;
@@ -347,9 +412,17 @@ public class Transform : Component, ISiblingSlot
 
     internal void AddChildForClone(Transform child)
     {
-        child._parent = this;
-        Children.Add(child);
+        child.LinkParent(this);
+        AddChild(child);
         child.InvalidateForNewParent();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned(Component source, ICloneMap map)
+    {
+        base.OnCloned(source, map);
+        // The position lives in the core, which the field-by-field copy does not reach.
+        LocalPosition = ((Transform)source).LocalPosition;
     }
 
     private sealed class WorldMatrices

@@ -259,8 +259,8 @@ public class NavAgent2DTests
         Assert.Equal(Vector2.Zero, arrivals[1].At);
     }
 
-    // Agents are stepped in runs whose positions are read ahead of the run; an agent whose transform was
-    // moved earlier in the same pass must still start from where it stands at its own step.
+    // An agent whose transform was moved earlier in the same pass (by another agent's handler, before or
+    // after it in the pass, near or far in the system's arrays) must start from where it stands at its step.
     [Theory]
     [InlineData(0, 1)]   // the next agent, same run
     [InlineData(0, 31)]  // last of the first run
@@ -297,6 +297,33 @@ public class NavAgent2DTests
         var step = new Vector2(-0.1f, 10f) * (0.1f / new Vector2(-0.1f, 10f).Length());
         AssertAt(new Vector2(0.1f, 0f) + step, rider);
     }
+
+    // The step keeps where the agent's transform data lies; a transform replaced by a rectangle mid-walk
+    // must hand that over, so the walk goes on moving the live transform and not the destroyed one.
+    [Fact]
+    public void An_agent_whose_transform_is_replaced_mid_walk_moves_the_new_one()
+    {
+        var tw = new TestWorld();
+        var agent = NavFixtures.Agent(tw.World, Vector2.Zero, speed: 6f);
+        var child = tw.World.CreateGameObject("Tag").Transform;
+        child.SetParent(agent.Transform, false);
+        child.LocalPosition = new Vector3(0f, 1f, 0f);
+        agent.SetDestination(new Vector2(10, 0));
+        tw.Step();
+        var old = agent.Transform;
+
+        var upgraded = agent.GameObject.UpgradeTransform<RectTransform>();
+        tw.Step(2);
+
+        Assert.True(old.IsDestroyed);
+        AssertNear(new Vector3(0.1f, 0f, 0f), old.Position);
+        AssertNear(new Vector3(0.3f, 0f, 0f), upgraded.Position);
+        AssertNear(new Vector3(0.3f, 1f, 0f), child.Position);
+        Assert.Same(upgraded, child.Parent);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"at {actual}, expected {expected}");
 
     private static void AssertAt(Vector2 expected, NavAgent2D agent)
     {

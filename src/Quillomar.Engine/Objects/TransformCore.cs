@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Quillomar.Engine;
+
+/// <summary>
+/// The part of a <see cref="Transform"/> a crowd's step reads and writes every frame: its local position,
+/// its parent, and whether its world matrix is stale or it has children. Transforms made one after the
+/// other get neighbouring slots of one block (<see cref="TransformCores"/>), so a pass over thousands of
+/// walkers reads and writes them as one stream of memory instead of fetching each transform object from
+/// wherever it lies among its object's other parts.
+/// </summary>
+internal struct TransformCore
+{
+    public const byte WorldDirty = 1;
+    public const byte HasChildren = 2;
+
+    /// <summary>The transform this slot belongs to (a transform that replaces another takes its slot over).</summary>
+    public Transform Owner;
+
+    /// <summary>The same parent as the owner's; kept here so the step never reads the owner for it.</summary>
+    public Transform? Parent;
+
+    public Vector3 Local;
+
+    public byte Flags;
+}
