@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Quillomar.Game.Presentation;
@@ -101,9 +102,18 @@ public class ReflectionText_Image_many : Behaviour
         set(element, value);
     }
 
+    // Apply runs every frame once a slot is set: the setter found for a type and name is kept, so a
+    // steady frame neither searches by reflection nor makes a new delegate.
+    private static readonly ConcurrentDictionary<(Type, string), (Type?, Action<object, object?>?)> Setters = new();
+
     private static (Type?, Action<object, object?>?) FindMember(Type type, string name)
     {
         if (string.IsNullOrEmpty(name)) return (null, null);
+        return Setters.GetOrAdd((type, name), static key => Search(key.Item1, key.Item2));
+    }
+
+    private static (Type?, Action<object, object?>?) Search(Type type, string name)
+    {
         // The exact spelling wins; otherwise the one member whose name matches ignoring case.
         return FindMember(type, name, BindingFlags.Instance | BindingFlags.Public) is { Item2: not null } exact
             ? exact
