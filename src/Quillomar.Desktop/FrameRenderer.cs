@@ -12,15 +12,17 @@ public sealed class FrameRenderer
 {
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
+    private readonly IDrawCalls _draw;
     private readonly WorldRenderer _world;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<string> _lines = new();
 
-    public FrameRenderer(TextureCache textures, FontAtlas font)
+    public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
     {
         _textures = textures;
         _font = font;
-        _world = new WorldRenderer(textures);
+        _draw = draw ?? RaylibDrawCalls.Instance;
+        _world = new WorldRenderer(textures, _draw);
     }
 
     public DebugOverlay Overlay { get; } = new();
@@ -39,23 +41,23 @@ public sealed class FrameRenderer
             {
                 var c = item.Clip;
                 if (c.Width <= 0 || c.Height <= 0) continue;
-                Raylib.BeginScissorMode((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
             }
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, item.ScreenRect, height); break;
                 case Text text: DrawText(text, item.ScreenRect, height); break;
             }
-            if (item.IsClipped) Raylib.EndScissorMode();
+            if (item.IsClipped) _draw.EndClip();
         }
         var labels = OverlayLabels.Of(world).Frame;
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            Raylib.DrawTextEx(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, 0f, label.Color.ToRaylib());
+            _draw.Text(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, label.Color.ToRaylib());
         }
-        LoadError.Draw(world, _font.Font, width, height);
-        Overlay.Draw(world, _font.Font, width, height);
+        LoadError.Draw(_draw, world, _font.Font, width, height);
+        Overlay.Draw(_draw, world, _font.Font, width, height);
     }
 
     private void DrawImage(Image image, Rect r, int height)
@@ -64,7 +66,7 @@ public sealed class FrameRenderer
         if (colour.A == 0) return;
         if (GuideMaskDrawer.Handles(image))
         {
-            GuideMaskDrawer.Draw(image, r, height, colour);
+            GuideMaskDrawer.Draw(_draw, image, r, height, colour);
             return;
         }
         float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
@@ -92,7 +94,7 @@ public sealed class FrameRenderer
         var dst = new Rectangle(drawn.X, height - drawn.Y - drawn.Height, drawn.Width, drawn.Height);
         if (image.Sprite is not { } sprite)
         {
-            Raylib.DrawRectangleRec(dst, colour);
+            _draw.Rectangle(dst, colour);
             return;
         }
         var gpu = _textures.Get(sprite.Texture);
@@ -111,7 +113,7 @@ public sealed class FrameRenderer
             };
             if (shrink >= 1f)
             {
-                Raylib.DrawTextureNPatch(gpu, patch, dst, Vector2.Zero, 0f, colour);
+                _draw.NinePatch(gpu, patch, dst, colour);
                 return;
             }
         }
@@ -120,7 +122,7 @@ public sealed class FrameRenderer
         float sh = sr.Height * uvScale.Y;
         float syBottomUp = sr.Y + sr.Height * uvOffset.Y;
         var src = new Rectangle(sx, sprite.Texture.Height - syBottomUp - sh, sw, sh);
-        Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, colour);
+        _draw.Texture(gpu, src, dst, colour);
     }
 
     private void DrawText(Text text, Rect r, int height)
@@ -147,7 +149,7 @@ public sealed class FrameRenderer
             float w = Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
             float yTop = top - lineHeight * i;
-            Raylib.DrawTextEx(_font.Font, line, new Vector2(x, height - yTop), size, 0f, colour);
+            _draw.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);
         }
     }
 }
