@@ -16,6 +16,9 @@ public sealed class FrameRenderer
     private readonly WorldRenderer _world;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<string> _lines = new();
+    private readonly List<float> _widths = new();
+    private readonly RaylibFontMetrics _metrics;
+    private bool _ownMetrics;
 
     public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
     {
@@ -23,6 +26,7 @@ public sealed class FrameRenderer
         _font = font;
         _draw = draw ?? RaylibDrawCalls.Instance;
         _world = new WorldRenderer(textures, _draw);
+        _metrics = new RaylibFontMetrics(font.Font);
     }
 
     public DebugOverlay Overlay { get; } = new();
@@ -31,7 +35,11 @@ public sealed class FrameRenderer
 
     public void Draw(World world, int width, int height)
     {
-        if (world.Services.Get<IFontMetrics>() is null) world.Services.Set<IFontMetrics>(new RaylibFontMetrics(_font.Font));
+        var metrics = world.Services.Get<IFontMetrics>();
+        if (metrics is null) world.Services.Set<IFontMetrics>(metrics = _metrics);
+        // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
+        // the metrics are the ones made here.
+        _ownMetrics = ReferenceEquals(metrics, _metrics);
         _world.Draw(world, height);
         UiDrawList.Build(world, _ui);
         foreach (var item in _ui)
@@ -134,6 +142,8 @@ public sealed class FrameRenderer
         float size = text.FontSize * scale;
         float lineHeight = text.LineHeight * scale;
         text.GetLines(_lines);
+        bool measured = _ownMetrics && size == text.FontSize;
+        if (measured) text.GetLineWidths(_widths);
         float block = lineHeight * _lines.Count;
         int a = (int)text.Alignment;
         int column = a % 3, row = a / 3; // 0 upper/left, 1 middle/centre, 2 lower/right
@@ -146,7 +156,7 @@ public sealed class FrameRenderer
         for (int i = 0; i < _lines.Count; i++)
         {
             string line = _lines[i];
-            float w = Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
+            float w = measured ? _widths[i] : Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
             float yTop = top - lineHeight * i;
             _draw.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);

@@ -31,4 +31,32 @@ public class TextLinesTests
         ui.World.Services.Set<IFontMetrics>(new FixedFontMetrics(wideAdvance: 2f));
         Assert.Equal(new[] { "乐园", "乐园", "乐园" }, Lines());
     }
+
+    // The widths are kept with the lines; a width measured for the old lines, size or font is a text
+    // drawn off its alignment.
+    [Fact]
+    public void Line_widths_are_measured_anew_whenever_the_lines_or_the_font_change()
+    {
+        var ui = new UiFixture();
+        var go = ui.World.CreateGameObject("Label");
+        var rt = go.UpgradeTransform<RectTransform>();
+        go.Transform.SetParent(ui.Canvas.Transform, false);
+        rt.SizeDelta = new Vector2(100f, 40f);
+        var text = go.AddComponent<Text>();
+        text.FontSize = 20;
+        var widths = new List<float>();
+        float[] Widths() { text.GetLineWidths(widths); return widths.ToArray(); }
+
+        text.text = "乐园乐园乐园";
+        Assert.Equal(new[] { 100f, 20f }, Widths());
+        Assert.Equal(new[] { 100f, 20f }, Widths());
+        text.text = "ab\n乐园";
+        Assert.Equal(new[] { 20f, 40f }, Widths());
+        text.FontSize = 10;
+        Assert.Equal(new[] { 10f, 20f }, Widths());
+        ui.World.Services.Set<IFontMetrics>(new FixedFontMetrics(narrowAdvance: 1f, wideAdvance: 2f));
+        Assert.Equal(new[] { 20f, 40f }, Widths());
+        text.text = "";
+        Assert.Equal(new[] { 0f }, Widths());
+    }
 }
