@@ -101,7 +101,7 @@ public sealed class WorldRenderer
                 bottomRight, new Vector2(u1, vBottom),
                 topRight, new Vector2(u1, vTop)));
         }
-        DrawSkeletons(world, camera, height);
+        DrawSkeletons(world, projection, camera.WorldUnitsPerPixel, height);
     }
 
     private static Vector2 ToScreen(in ScreenProjection projection, int height, Vector3 world)
@@ -111,7 +111,7 @@ public sealed class WorldRenderer
     }
 
     /// <summary>Skeletal characters are drawn as their bones: thick rounded bars over the sprites.</summary>
-    private void DrawSkeletons(World world, Camera camera, int height)
+    private void DrawSkeletons(World world, in ScreenProjection projection, float worldUnitsPerPixel, int height)
     {
         var skeletons = SkeletalAnimation.AllEnabled(world);
         for (int k = 0; k < skeletons.Count; k++)
@@ -120,13 +120,13 @@ public sealed class WorldRenderer
             if (!skeleton.IsActiveAndEnabled || !skeleton.HasSkeleton) continue;
             int n = skeleton.GetPose(_pose);
             var t = skeleton.Transform;
-            float pixelsPerUnit = 1f / camera.WorldUnitsPerPixel;
+            float pixelsPerUnit = 1f / worldUnitsPerPixel;
             float scale = MathF.Abs(t.LossyScale.X) * pixelsPerUnit;
             for (int i = 0; i < n; i++)
             {
                 var bone = _pose[i];
-                var a = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.Start, 0f)));
-                var b = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.End, 0f)));
+                var a = projection.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.Start, 0f)));
+                var b = projection.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.End, 0f)));
                 var colour = bone.Tint.ToRaylib();
                 float width = MathF.Max(1f, bone.Width * scale);
                 var sa = new Vector2(a.X, height - a.Y);

@@ -201,12 +201,14 @@ public sealed class RectTransform : Transform
     {
         var r = Rect;
         var m = LocalToWorldMatrix;
+        bool throughCamera = camera != null;
+        var projection = throughCamera ? camera!.GetProjection() : default;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
             var local = new Vector3(i < 2 ? r.XMin : r.XMax, i % 3 == 0 ? r.YMin : r.YMax, 0f);
             var world = Vector3.Transform(local, m);
-            var s = camera != null ? camera!.WorldToScreenPoint(world) : world;
+            var s = throughCamera ? projection.WorldToScreenPoint(world) : world;
             x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y);
             x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
         }
