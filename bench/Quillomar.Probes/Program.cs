@@ -6,7 +6,8 @@ namespace Quillomar.Probes;
 /// <summary>
 /// Measures the engine at scale and prints each goal as a ratio taken in one run. Run the Release build:
 /// <c>dotnet run -c Release --project bench/Quillomar.Probes -- crowd|idle|park|render|all</c>
-/// (render needs a display: run it under xvfb-run).
+/// (render needs a display: run it under xvfb-run; <c>render park</c> draws the park only, and
+/// <c>--pictures DIR</c> after it keeps both sides' pictures as PNG).
 /// </summary>
 public static class Program
 {
@@ -18,7 +19,7 @@ public static class Program
         if (all || what == "crowd") CrowdProbe.Run();
         if (all || what == "idle") IdleProbe.Run();
         if (all || what == "park") ParkProbe.Run();
-        if (all || what == "render") return RenderProbe.Run();
+        if (all || what == "render") return RenderProbe.Run(args.Skip(1).ToArray());
         return 0;
     }
 }

@@ -2,97 +2,102 @@ using System.Numerics;
 using Quillomar.Desktop;
 using Quillomar.Engine;
 using Raylib_cs;
-using Image = Quillomar.Engine.Image;
 
 namespace Quillomar.Probes;
 
 /// <summary>
-/// The baseline of the renderer probe: one frame of a world worked out once into plain raylib calls
-/// (textured rectangles, filled rectangles, text lines), which <see cref="Draw"/> then replays. It is
-/// what drawing costs with no engine in between: no sorting, no transforms, no lookups.
+/// The baseline of the renderer probe: one frame of a world as the renderer draws it, taken down once
+/// as a flat list of primitives (textured rectangles, nine-patches, filled rectangles, quads, bones,
+/// text lines, clip changes) and replayed by <see cref="Draw"/> with bare raylib calls. It is what
+/// drawing that very picture costs with no engine in between: no sorting, transforms, layout, text
+/// measuring or lookups.
 /// </summary>
 public sealed class RawFrame
 {
-    private readonly record struct Quad(Raylib_cs.Texture2D Texture, Rectangle Source, Rectangle Dest, Raylib_cs.Color Tint);
-    private readonly record struct Box(Rectangle Dest, Raylib_cs.Color Tint);
-    private readonly record struct Line(string Text, Vector2 Position, float Size, Raylib_cs.Color Tint);
+    private enum Kind { Clear, NoCulling, Texture, NinePatch, Rectangle, Quad, Line, Circle, Text, BeginClip, EndClip }
 
-    private readonly List<Quad> _quads = new();
-    private readonly List<Quad> _uiQuads = new();
-    private readonly List<Box> _boxes = new();
-    private readonly List<Line> _lines = new();
-    private readonly Font _font;
-    private Raylib_cs.Color _background;
-
-    public RawFrame(World world, TextureCache textures, Font font, int height)
+    private struct Call
     {
-        _font = font;
-        var camera = Camera.MainOf(world) ?? throw new InvalidOperationException("no camera");
-        _background = camera.BackgroundColor.ToRaylib();
-        var sprites = new List<SpriteRenderer>();
-        SpriteDrawList.Collect(world, sprites);
-        var corners = new Vector3[4];
-        float now = world.Clock.GameTime;
-        foreach (var r in sprites)
-        {
-            var sprite = r.Sprite!;
-            var tint = r.Color;
-            r.GetWorldCorners(corners);
-            var animator = r.GameObject.GetComponent<Animator>();
-            if (animator != null && animator.IsActiveAndEnabled)
-            {
-                var look = animator.CurrentVisual;
-                if (look.SpriteAt(now) is { } name && SpriteLibrary.Of(world).Get(name) is { } swapped) sprite = swapped;
-                tint *= look.Tint;
-                for (int i = 0; i < 4; i++) corners[i].Y += look.BobOffsetAt(now);
-            }
-            var tl = camera.WorldToScreenPoint(corners[1]);
-            var tr = camera.WorldToScreenPoint(corners[2]);
-            var bl = camera.WorldToScreenPoint(corners[0]);
-            float x = MathF.Min(tl.X, tr.X), w = MathF.Abs(tr.X - tl.X);
-            float yTop = height - MathF.Max(tl.Y, bl.Y), h = MathF.Abs(tl.Y - bl.Y);
-            var sr = sprite.Rect;
-            var src = new Rectangle(sr.X, sprite.Texture.Height - sr.Y - sr.Height, sr.Width, sr.Height);
-            if (r.FlipX != tr.X < tl.X) src.Width = -src.Width;
-            if (r.FlipY != bl.Y > tl.Y) src.Height = -src.Height;
-            _quads.Add(new Quad(textures.Get(sprite.Texture), src, new Rectangle(x, yTop, w, h), tint.ToRaylib()));
-        }
+        public Kind Kind;
+        public Raylib_cs.Texture2D Texture;
+        public Rectangle Source, Dest;
+        public NPatchInfo Patch;
+        public QuadCorners Corners;
+        public Raylib_cs.Color Colour;
+        public Vector2 From, To;
+        public float Size;
+        public string? Text;
+        public Font Font;
+    }
 
-        var ui = new List<UiDrawItem>();
-        UiDrawList.Build(world, ui);
-        var textLines = new List<string>();
-        foreach (var item in ui)
+    private readonly Call[] _calls;
+
+    public RawFrame(World world, TextureCache textures, FontAtlas font, int width, int height)
+    {
+        var recorder = new Recorder();
+        new FrameRenderer(textures, font, recorder).Draw(world, width, height);
+        _calls = recorder.Calls.ToArray();
+    }
+
+    public int CallCount => _calls.Length;
+
+    /// <summary>How many primitives of each kind the frame holds, for the probe's log.</summary>
+    public string Census() => string.Join(", ", _calls.GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"));
+
+    public void Draw()
+    {
+        var calls = _calls;
+        for (int i = 0; i < calls.Length; i++)
         {
-            if (!item.Visible) continue;
-            var rect = item.ScreenRect;
-            var dst = new Rectangle(rect.X, height - rect.Y - rect.Height, rect.Width, rect.Height);
-            switch (item.Graphic)
+            ref readonly var c = ref calls[i];
+            switch (c.Kind)
             {
-                case Image image when image.Sprite is { } s:
-                    var sr = s.Rect;
-                    _uiQuads.Add(new Quad(textures.Get(s.Texture), new Rectangle(sr.X, s.Texture.Height - sr.Y - sr.Height, sr.Width, sr.Height), dst, image.DrawColor.ToRaylib()));
-                    break;
-                case Image image:
-                    _boxes.Add(new Box(dst, image.DrawColor.ToRaylib()));
-                    break;
-                case Text text when !string.IsNullOrEmpty(text.text):
-                    text.GetLines(textLines);
-                    for (int i = 0; i < textLines.Count; i++)
-                        _lines.Add(new Line(textLines[i], new Vector2(dst.X, dst.Y + i * text.LineHeight), text.FontSize, text.DrawColor.ToRaylib()));
-                    break;
+                case Kind.Clear: Raylib.ClearBackground(c.Colour); break;
+                case Kind.NoCulling: Rlgl.DisableBackfaceCulling(); break;
+                case Kind.Texture: Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, Vector2.Zero, 0f, c.Colour); break;
+                case Kind.NinePatch: Raylib.DrawTextureNPatch(c.Texture, c.Patch, c.Dest, Vector2.Zero, 0f, c.Colour); break;
+                case Kind.Rectangle: Raylib.DrawRectangleRec(c.Dest, c.Colour); break;
+                case Kind.Quad: RaylibDrawCalls.DrawQuad(c.Texture, c.Colour, c.Corners); break;
+                case Kind.Line: Raylib.DrawLineEx(c.From, c.To, c.Size, c.Colour); break;
+                case Kind.Circle: Raylib.DrawCircleV(c.From, c.Size, c.Colour); break;
+                case Kind.Text: Raylib.DrawTextEx(c.Font, c.Text!, c.From, c.Size, 0f, c.Colour); break;
+                case Kind.BeginClip: Raylib.BeginScissorMode((int)c.Dest.X, (int)c.Dest.Y, (int)c.Dest.Width, (int)c.Dest.Height); break;
+                case Kind.EndClip: Raylib.EndScissorMode(); break;
             }
         }
     }
 
-    public int QuadCount => _quads.Count;
-
-    public void Draw()
+    private sealed class Recorder : IDrawCalls
     {
-        Raylib.ClearBackground(_background);
-        Rlgl.DisableBackfaceCulling();
-        foreach (var q in _quads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, Vector2.Zero, 0f, q.Tint);
-        foreach (var b in _boxes) Raylib.DrawRectangleRec(b.Dest, b.Tint);
-        foreach (var q in _uiQuads) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, Vector2.Zero, 0f, q.Tint);
-        foreach (var l in _lines) Raylib.DrawTextEx(_font, l.Text, l.Position, l.Size, 0f, l.Tint);
+        public List<Call> Calls { get; } = new();
+
+        public void Clear(Raylib_cs.Color colour) => Calls.Add(new Call { Kind = Kind.Clear, Colour = colour });
+
+        public void DisableBackfaceCulling() => Calls.Add(new Call { Kind = Kind.NoCulling });
+
+        public void Texture(Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color tint)
+            => Calls.Add(new Call { Kind = Kind.Texture, Texture = texture, Source = source, Dest = dest, Colour = tint });
+
+        public void NinePatch(Raylib_cs.Texture2D texture, NPatchInfo patch, Rectangle dest, Raylib_cs.Color tint)
+            => Calls.Add(new Call { Kind = Kind.NinePatch, Texture = texture, Patch = patch, Dest = dest, Colour = tint });
+
+        public void Rectangle(Rectangle dest, Raylib_cs.Color colour) => Calls.Add(new Call { Kind = Kind.Rectangle, Dest = dest, Colour = colour });
+
+        public void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color tint, in QuadCorners corners)
+            => Calls.Add(new Call { Kind = Kind.Quad, Texture = texture, Colour = tint, Corners = corners });
+
+        public void Line(Vector2 from, Vector2 to, float thickness, Raylib_cs.Color colour)
+            => Calls.Add(new Call { Kind = Kind.Line, From = from, To = to, Size = thickness, Colour = colour });
+
+        public void Circle(Vector2 centre, float radius, Raylib_cs.Color colour)
+            => Calls.Add(new Call { Kind = Kind.Circle, From = centre, Size = radius, Colour = colour });
+
+        public void Text(Font font, string text, Vector2 position, float size, Raylib_cs.Color colour)
+            => Calls.Add(new Call { Kind = Kind.Text, Font = font, Text = text, From = position, Size = size, Colour = colour });
+
+        public void BeginClip(int x, int y, int width, int height)
+            => Calls.Add(new Call { Kind = Kind.BeginClip, Dest = new Rectangle(x, y, width, height) });
+
+        public void EndClip() => Calls.Add(new Call { Kind = Kind.EndClip });
     }
 }

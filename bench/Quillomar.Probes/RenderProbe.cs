@@ -15,8 +15,15 @@ public static class RenderProbe
 {
     private const int Width = 1280, Height = 720;
 
-    public static int Run()
+    /// <summary>
+    /// <paramref name="options"/>: "park" compares the park frame only; "--pictures DIR" also writes
+    /// both sides' pictures and a map of the differing pixels (red) there, as PNG.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> options)
     {
+        bool parkOnly = options.Contains("park");
+        int at = options.ToList().IndexOf("--pictures");
+        string? pictures = at >= 0 && at + 1 < options.Count ? options[at + 1] : null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("render needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet ... render");
@@ -25,15 +32,15 @@ public static class RenderProbe
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "render probe");
         Raylib.SetTargetFPS(0);
-        var sprites = SpriteWorld(10_000);
+        var sprites = parkOnly ? null : SpriteWorld(10_000);
         var park = ParkWorld();
         var font = FontAtlas.Load(park.ContentRoot);
         var textures = new TextureCache();
         var target = Raylib.LoadRenderTexture(Width, Height);
         try
         {
-            Compare("10,000 sprites", sprites, textures, font, target, 1.10);
-            Compare("park frame", park, textures, font, target, 1.05);
+            if (sprites != null) Compare("10,000 sprites", sprites, textures, font, target, 1.10, pictures);
+            Compare("park frame", park, textures, font, target, 1.05, pictures);
         }
         finally
         {
@@ -45,16 +52,15 @@ public static class RenderProbe
         return 0;
     }
 
-    private static void Compare(string name, World world, TextureCache textures, FontAtlas font, RenderTexture2D target, double goal)
+    private static void Compare(string name, World world, TextureCache textures, FontAtlas font, RenderTexture2D target, double goal, string? pictures)
     {
         world.MakeCurrent();
         var renderer = new FrameRenderer(textures, font);
         Action drawOurs = () => renderer.Draw(world, Width, Height);
         Frame(target, drawOurs); // uploads textures, sets the font service
-        var raw = new RawFrame(world, textures, font.Font, Height);
+        var raw = new RawFrame(world, textures, font, Width, Height);
         Action drawRaw = raw.Draw;
-        Console.WriteLine($"{name}: {raw.QuadCount} sprites; pixels differing from the raw frame: {DifferingShare(target, drawOurs, drawRaw):P2} (the raw frame places text lines more simply)");
-
+        Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, drawOurs, drawRaw, pictures, name):P2}");
         const int rounds = 15, framesPerRound = 20;
         var ours = new FrameTimes(rounds * framesPerRound);
         var rawTimes = new FrameTimes(rounds * framesPerRound);
@@ -109,7 +115,7 @@ public static class RenderProbe
         return submitted;
     }
 
-    private static double DifferingShare(RenderTexture2D target, Action ours, Action raw)
+    private static double DifferingShare(RenderTexture2D target, Action ours, Action raw, string? pictures, string name)
     {
         byte[] Grab(Action draw)
         {
@@ -129,11 +135,39 @@ public static class RenderProbe
         var a = Grab(ours);
         var b = Grab(raw);
         int differing = 0;
+        var map = new byte[a.Length];
         for (int i = 0; i < a.Length; i += 4)
         {
-            if (Math.Abs(a[i] - b[i]) > 1 || Math.Abs(a[i + 1] - b[i + 1]) > 1 || Math.Abs(a[i + 2] - b[i + 2]) > 1) differing++;
+            bool differs = Math.Abs(a[i] - b[i]) > 1 || Math.Abs(a[i + 1] - b[i + 1]) > 1 || Math.Abs(a[i + 2] - b[i + 2]) > 1;
+            if (differs) differing++;
+            // The renderer's picture dimmed, the differing pixels red over it.
+            map[i] = differs ? (byte)255 : (byte)(a[i] / 4);
+            map[i + 1] = (byte)(a[i + 1] / 4);
+            map[i + 2] = (byte)(a[i + 2] / 4);
+            map[i + 3] = 255;
+        }
+        if (pictures != null)
+        {
+            Directory.CreateDirectory(pictures);
+            string stem = Path.Combine(pictures, name.Replace(",", "").Replace(' ', '-'));
+            Save(a, stem + "-renderer.png");
+            Save(b, stem + "-raw.png");
+            Save(map, stem + "-differing.png");
         }
         return differing / (a.Length / 4.0);
+    }
+
+    // Read back from the off-screen target, so rows run bottom up: flipped to look as shown.
+    private static unsafe void Save(byte[] rgba, string path)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageFlipVertical(ref copy);
+            Raylib.ExportImage(copy, path);
+            Raylib.UnloadImage(copy);
+        }
     }
 
     private static World SpriteWorld(int count)

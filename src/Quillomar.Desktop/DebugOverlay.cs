@@ -13,22 +13,22 @@ public sealed class DebugOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(World world, Font font, int width, int height)
+    public void Draw(IDrawCalls draw, World world, Font font, int width, int height)
     {
         if (!Visible) return;
         world.Log.CopyTail(_tail, 18);
         const float size = 18f;
         float h = size * (_tail.Count + 4) + 12f;
-        Raylib.DrawRectangle(0, 0, width, (int)h, new Raylib_cs.Color(0, 0, 0, 190));
+        draw.Rectangle(new Rectangle(0, 0, width, (int)h), new Raylib_cs.Color(0, 0, 0, 190));
         string counters = $"frame {world.Clock.FrameCount}  t {world.Clock.GameTime:0.0}s  behaviours {world.BehaviourCount}  routines {world.Routines.Count}  delayed {world.DelayedCalls.Count}  scene {world.ActiveScene.Name}";
-        Raylib.DrawTextEx(font, counters, new Vector2(8, 6), size, 0, Raylib_cs.Color.Yellow);
-        Raylib.DrawTextEx(font, PoolLine(world), new Vector2(8, 6 + size * 1.2f), size, 0, Raylib_cs.Color.SkyBlue);
-        Raylib.DrawTextEx(font, GraphLine(world), new Vector2(8, 6 + size * 2.4f), size, 0, Raylib_cs.Color.Lime);
+        draw.Text(font, counters, new Vector2(8, 6), size, Raylib_cs.Color.Yellow);
+        draw.Text(font, PoolLine(world), new Vector2(8, 6 + size * 1.2f), size, Raylib_cs.Color.SkyBlue);
+        draw.Text(font, GraphLine(world), new Vector2(8, 6 + size * 2.4f), size, Raylib_cs.Color.Lime);
         for (int i = 0; i < _tail.Count; i++)
         {
             var e = _tail[i];
             var colour = e.Level switch { LogLevel.Error => Raylib_cs.Color.Red, LogLevel.Warning => Raylib_cs.Color.Orange, _ => Raylib_cs.Color.RayWhite };
-            Raylib.DrawTextEx(font, Clip(e.ToString()), new Vector2(8, 6 + size * (i + 3.8f)), size, 0, colour);
+            draw.Text(font, Clip(e.ToString()), new Vector2(8, 6 + size * (i + 3.8f)), size, colour);
         }
     }
 

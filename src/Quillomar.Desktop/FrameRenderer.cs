@@ -12,15 +12,21 @@ public sealed class FrameRenderer
 {
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
+    private readonly IDrawCalls _draw;
     private readonly WorldRenderer _world;
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<string> _lines = new();
+    private readonly List<float> _widths = new();
+    private readonly RaylibFontMetrics _metrics;
+    private bool _ownMetrics;
 
-    public FrameRenderer(TextureCache textures, FontAtlas font)
+    public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
     {
         _textures = textures;
         _font = font;
-        _world = new WorldRenderer(textures);
+        _draw = draw ?? RaylibDrawCalls.Instance;
+        _world = new WorldRenderer(textures, _draw);
+        _metrics = new RaylibFontMetrics(font.Font);
     }
 
     public DebugOverlay Overlay { get; } = new();
@@ -29,7 +35,11 @@ public sealed class FrameRenderer
 
     public void Draw(World world, int width, int height)
     {
-        if (world.Services.Get<IFontMetrics>() is null) world.Services.Set<IFontMetrics>(new RaylibFontMetrics(_font.Font));
+        var metrics = world.Services.Get<IFontMetrics>();
+        if (metrics is null) world.Services.Set<IFontMetrics>(metrics = _metrics);
+        // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
+        // the metrics are the ones made here.
+        _ownMetrics = ReferenceEquals(metrics, _metrics);
         _world.Draw(world, height);
         UiDrawList.Build(world, _ui);
         foreach (var item in _ui)
@@ -39,23 +49,23 @@ public sealed class FrameRenderer
             {
                 var c = item.Clip;
                 if (c.Width <= 0 || c.Height <= 0) continue;
-                Raylib.BeginScissorMode((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
             }
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, item.ScreenRect, height); break;
                 case Text text: DrawText(text, item.ScreenRect, height); break;
             }
-            if (item.IsClipped) Raylib.EndScissorMode();
+            if (item.IsClipped) _draw.EndClip();
         }
         var labels = OverlayLabels.Of(world).Frame;
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            Raylib.DrawTextEx(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, 0f, label.Color.ToRaylib());
+            _draw.Text(_font.Font, label.Text, new Vector2(label.Rect.X, label.Rect.Y) /* overlay labels are placed from the top left */, label.FontSize, label.Color.ToRaylib());
         }
-        LoadError.Draw(world, _font.Font, width, height);
-        Overlay.Draw(world, _font.Font, width, height);
+        LoadError.Draw(_draw, world, _font.Font, width, height);
+        Overlay.Draw(_draw, world, _font.Font, width, height);
     }
 
     private void DrawImage(Image image, Rect r, int height)
@@ -64,7 +74,7 @@ public sealed class FrameRenderer
         if (colour.A == 0) return;
         if (GuideMaskDrawer.Handles(image))
         {
-            GuideMaskDrawer.Draw(image, r, height, colour);
+            GuideMaskDrawer.Draw(_draw, image, r, height, colour);
             return;
         }
         float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
@@ -92,7 +102,7 @@ public sealed class FrameRenderer
         var dst = new Rectangle(drawn.X, height - drawn.Y - drawn.Height, drawn.Width, drawn.Height);
         if (image.Sprite is not { } sprite)
         {
-            Raylib.DrawRectangleRec(dst, colour);
+            _draw.Rectangle(dst, colour);
             return;
         }
         var gpu = _textures.Get(sprite.Texture);
@@ -111,7 +121,7 @@ public sealed class FrameRenderer
             };
             if (shrink >= 1f)
             {
-                Raylib.DrawTextureNPatch(gpu, patch, dst, Vector2.Zero, 0f, colour);
+                _draw.NinePatch(gpu, patch, dst, colour);
                 return;
             }
         }
@@ -120,7 +130,7 @@ public sealed class FrameRenderer
         float sh = sr.Height * uvScale.Y;
         float syBottomUp = sr.Y + sr.Height * uvOffset.Y;
         var src = new Rectangle(sx, sprite.Texture.Height - syBottomUp - sh, sw, sh);
-        Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, colour);
+        _draw.Texture(gpu, src, dst, colour);
     }
 
     private void DrawText(Text text, Rect r, int height)
@@ -132,6 +142,8 @@ public sealed class FrameRenderer
         float size = text.FontSize * scale;
         float lineHeight = text.LineHeight * scale;
         text.GetLines(_lines);
+        bool measured = _ownMetrics && size == text.FontSize;
+        if (measured) text.GetLineWidths(_widths);
         float block = lineHeight * _lines.Count;
         int a = (int)text.Alignment;
         int column = a % 3, row = a / 3; // 0 upper/left, 1 middle/centre, 2 lower/right
@@ -144,10 +156,10 @@ public sealed class FrameRenderer
         for (int i = 0; i < _lines.Count; i++)
         {
             string line = _lines[i];
-            float w = Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
+            float w = measured ? _widths[i] : Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
             float yTop = top - lineHeight * i;
-            Raylib.DrawTextEx(_font.Font, line, new Vector2(x, height - yTop), size, 0f, colour);
+            _draw.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);
         }
     }
 }

@@ -16,7 +16,7 @@ internal static class GuideMaskDrawer
 
     public static bool Handles(Image image) => image.Material is { } m && m.ShaderName == ShaderName;
 
-    public static void Draw(Image image, Rect r, int height, Raylib_cs.Color colour)
+    public static void Draw(IDrawCalls draw, Image image, Rect r, int height, Raylib_cs.Color colour)
     {
         var m = image.Material!;
         var canvas = image.Canvas;
@@ -26,16 +26,16 @@ internal static class GuideMaskDrawer
         {
             var a = ToScreen(canvas, c.X - m.GetFloat("_SliderX"), c.Y - m.GetFloat("_SliderY"));
             var b = ToScreen(canvas, c.X + m.GetFloat("_SliderX"), c.Y + m.GetFloat("_SliderY"));
-            DrawAroundRect(r, Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), height, colour);
+            DrawAroundRect(draw, r, Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), height, colour);
         }
         else if (m.HasFloat("_Slider"))
         {
             float radius = Vector2.Distance(centre, ToScreen(canvas, c.X + MathF.Abs(m.GetFloat("_Slider")), c.Y));
-            DrawAroundCircle(r, centre, radius, height, colour);
+            DrawAroundCircle(draw, r, centre, radius, height, colour);
         }
         else
         {
-            Fill(r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
+            Fill(draw, r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
         }
     }
 
@@ -47,32 +47,32 @@ internal static class GuideMaskDrawer
         return Canvas.WorldToScreen(canvas, world);
     }
 
-    private static void DrawAroundRect(Rect r, Rect hole, int height, Raylib_cs.Color colour)
+    private static void DrawAroundRect(IDrawCalls draw, Rect r, Rect hole, int height, Raylib_cs.Color colour)
     {
         var h = hole.Intersect(r);
         if (h.Width <= 0f || h.Height <= 0f)
         {
-            Fill(r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
+            Fill(draw, r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
             return;
         }
-        Fill(r.XMin, r.YMin, r.XMax, h.YMin, height, colour);
-        Fill(r.XMin, h.YMax, r.XMax, r.YMax, height, colour);
-        Fill(r.XMin, h.YMin, h.XMin, h.YMax, height, colour);
-        Fill(h.XMax, h.YMin, r.XMax, h.YMax, height, colour);
+        Fill(draw, r.XMin, r.YMin, r.XMax, h.YMin, height, colour);
+        Fill(draw, r.XMin, h.YMax, r.XMax, r.YMax, height, colour);
+        Fill(draw, r.XMin, h.YMin, h.XMin, h.YMax, height, colour);
+        Fill(draw, h.XMax, h.YMin, r.XMax, h.YMax, height, colour);
     }
 
     // One pixel row at a time through the circle's height; the bands above and below in one piece each.
-    private static void DrawAroundCircle(Rect r, Vector2 centre, float radius, int height, Raylib_cs.Color colour)
+    private static void DrawAroundCircle(IDrawCalls draw, Rect r, Vector2 centre, float radius, int height, Raylib_cs.Color colour)
     {
         float y0 = MathF.Max(r.YMin, MathF.Floor(centre.Y - radius));
         float y1 = MathF.Min(r.YMax, MathF.Ceiling(centre.Y + radius));
         if (radius <= 0f || y1 <= y0)
         {
-            Fill(r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
+            Fill(draw, r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
             return;
         }
-        Fill(r.XMin, r.YMin, r.XMax, y0, height, colour);
-        Fill(r.XMin, y1, r.XMax, r.YMax, height, colour);
+        Fill(draw, r.XMin, r.YMin, r.XMax, y0, height, colour);
+        Fill(draw, r.XMin, y1, r.XMax, r.YMax, height, colour);
         for (float y = y0; y < y1; y += 1f)
         {
             float top = MathF.Min(y + 1f, y1);
@@ -80,18 +80,18 @@ internal static class GuideMaskDrawer
             float q = radius * radius - dy * dy;
             if (q <= 0f)
             {
-                Fill(r.XMin, y, r.XMax, top, height, colour);
+                Fill(draw, r.XMin, y, r.XMax, top, height, colour);
                 continue;
             }
             float dx = MathF.Sqrt(q);
-            Fill(r.XMin, y, MathF.Min(r.XMax, centre.X - dx), top, height, colour);
-            Fill(MathF.Max(r.XMin, centre.X + dx), y, r.XMax, top, height, colour);
+            Fill(draw, r.XMin, y, MathF.Min(r.XMax, centre.X - dx), top, height, colour);
+            Fill(draw, MathF.Max(r.XMin, centre.X + dx), y, r.XMax, top, height, colour);
         }
     }
 
-    private static void Fill(float x0, float y0, float x1, float y1, int height, Raylib_cs.Color colour)
+    private static void Fill(IDrawCalls draw, float x0, float y0, float x1, float y1, int height, Raylib_cs.Color colour)
     {
         if (x1 <= x0 || y1 <= y0) return;
-        Raylib.DrawRectangleRec(new Rectangle(x0, height - y1, x1 - x0, y1 - y0), colour);
+        draw.Rectangle(new Rectangle(x0, height - y1, x1 - x0, y1 - y0), colour);
     }
 }

@@ -13,15 +13,15 @@ public sealed class LoadErrorBanner
     private readonly List<string> _lines = new();
     private string? _wrapped;
 
-    public void Draw(World world, Font font, int width, int height)
+    public void Draw(IDrawCalls draw, World world, Font font, int width, int height)
     {
         var message = world.SceneLoadError;
         if (message is null) return;
         if (!ReferenceEquals(message, _wrapped)) Wrap(font, "Scene not loaded: " + message, width - 2 * Margin);
         float h = _lines.Count * Size * 1.2f + 2 * Margin;
-        Raylib.DrawRectangle(0, (int)(height - h), width, (int)h, new Raylib_cs.Color(140, 20, 20, 230));
+        draw.Rectangle(new Rectangle(0, (int)(height - h), width, (int)h), new Raylib_cs.Color(140, 20, 20, 230));
         for (int i = 0; i < _lines.Count; i++)
-            Raylib.DrawTextEx(font, _lines[i], new Vector2(Margin, height - h + Margin + i * Size * 1.2f), Size, 0f, Raylib_cs.Color.White);
+            draw.Text(font, _lines[i], new Vector2(Margin, height - h + Margin + i * Size * 1.2f), Size, Raylib_cs.Color.White);
     }
 
     /// <summary>Breaks the text into lines that fit, at spaces where it can (file paths may have none).</summary>

@@ -10,22 +10,23 @@ namespace Quillomar.Desktop;
 public sealed class WorldRenderer
 {
     private readonly TextureCache _textures;
+    private readonly IDrawCalls _draw;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly BonePose[] _pose = new BonePose[64];
 
-    public WorldRenderer(TextureCache textures) => _textures = textures;
+    public WorldRenderer(TextureCache textures, IDrawCalls draw) => (_textures, _draw) = (textures, draw);
 
     public void Draw(World world, int height)
     {
         var camera = Camera.MainOf(world);
         if (camera is null)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _draw.Clear(Raylib_cs.Color.Black);
             return;
         }
-        Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
-        Rlgl.DisableBackfaceCulling(); // mirrored sprites have their winding reversed
+        _draw.Clear(camera.BackgroundColor.ToRaylib());
+        _draw.DisableBackfaceCulling();
         SpriteDrawList.Collect(world, _sprites);
         var projection = camera.GetProjection();
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
@@ -85,7 +86,7 @@ public sealed class WorldRenderer
                 if (flipX) src.Width = -src.Width;
                 if (flipY) src.Height = -src.Height;
                 var dst = new Rectangle(x, y, w, h);
-                Raylib.DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, c);
+                _draw.Texture(gpu, src, dst, c);
                 continue;
             }
             var uv = sprite.UvRect;
@@ -94,13 +95,13 @@ public sealed class WorldRenderer
             float vTop = 1f - (uv.Y + uv.Height), vBottom = 1f - uv.Y;
             if (r.FlipX) (u0, u1) = (u1, u0);
             if (r.FlipY) (vTop, vBottom) = (vBottom, vTop);
-            Quad(gpu, c,
+            _draw.Quad(gpu, c, new QuadCorners(
                 topLeft, new Vector2(u0, vTop),
                 bottomLeft, new Vector2(u0, vBottom),
                 bottomRight, new Vector2(u1, vBottom),
-                topRight, new Vector2(u1, vTop));
+                topRight, new Vector2(u1, vTop)));
         }
-        DrawSkeletons(world, camera, height);
+        DrawSkeletons(world, projection, camera.WorldUnitsPerPixel, height);
     }
 
     private static Vector2 ToScreen(in ScreenProjection projection, int height, Vector3 world)
@@ -110,7 +111,7 @@ public sealed class WorldRenderer
     }
 
     /// <summary>Skeletal characters are drawn as their bones: thick rounded bars over the sprites.</summary>
-    private void DrawSkeletons(World world, Camera camera, int height)
+    private void DrawSkeletons(World world, in ScreenProjection projection, float worldUnitsPerPixel, int height)
     {
         var skeletons = SkeletalAnimation.AllEnabled(world);
         for (int k = 0; k < skeletons.Count; k++)
@@ -119,41 +120,21 @@ public sealed class WorldRenderer
             if (!skeleton.IsActiveAndEnabled || !skeleton.HasSkeleton) continue;
             int n = skeleton.GetPose(_pose);
             var t = skeleton.Transform;
-            float pixelsPerUnit = 1f / camera.WorldUnitsPerPixel;
+            float pixelsPerUnit = 1f / worldUnitsPerPixel;
             float scale = MathF.Abs(t.LossyScale.X) * pixelsPerUnit;
             for (int i = 0; i < n; i++)
             {
                 var bone = _pose[i];
-                var a = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.Start, 0f)));
-                var b = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.End, 0f)));
+                var a = projection.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.Start, 0f)));
+                var b = projection.WorldToScreenPoint(t.TransformPoint(new Vector3(bone.End, 0f)));
                 var colour = bone.Tint.ToRaylib();
                 float width = MathF.Max(1f, bone.Width * scale);
                 var sa = new Vector2(a.X, height - a.Y);
                 var sb = new Vector2(b.X, height - b.Y);
-                Raylib.DrawLineEx(sa, sb, width, colour);
-                Raylib.DrawCircleV(sa, width / 2f, colour);
-                Raylib.DrawCircleV(sb, width / 2f, colour);
+                _draw.Line(sa, sb, width, colour);
+                _draw.Circle(sa, width / 2f, colour);
+                _draw.Circle(sb, width / 2f, colour);
             }
         }
-    }
-
-    private static void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color c,
-        Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 d, Vector2 ud, Vector2 e, Vector2 ue)
-    {
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Vertex(a, ua);
-        Vertex(b, ub);
-        Vertex(d, ud);
-        Vertex(e, ue);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector2 screen, Vector2 uv)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(screen.X, screen.Y);
     }
 }

@@ -181,15 +181,34 @@ public sealed class RectTransform : Transform
     /// </summary>
     public Rect GetScreenRect()
     {
-        Span<Vector3> c = stackalloc Vector3[4];
-        var r = Rect;
-        var m = ResolvedLocalToWorld();
+        ResolveChain(this);
         var canvas = RootCanvasOf(this);
+        return ProjectedRect(canvas != null ? canvas!.EffectiveCamera : null);
+    }
+
+    /// <summary>
+    /// <see cref="GetScreenRect"/> for a walk down a canvas's tree, which has resolved every rectangle
+    /// above this one already and knows the canvas's camera (null for an overlay): resolving the chain
+    /// and finding the root canvas again for each element would cost the depth of the tree each time.
+    /// </summary>
+    internal Rect ScreenRectInWalk(Camera? camera)
+    {
+        Resolve();
+        return ProjectedRect(camera);
+    }
+
+    private Rect ProjectedRect(Camera? camera)
+    {
+        var r = Rect;
+        var m = LocalToWorldMatrix;
+        bool throughCamera = camera != null;
+        var projection = throughCamera ? camera!.GetProjection() : default;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
             var local = new Vector3(i < 2 ? r.XMin : r.XMax, i % 3 == 0 ? r.YMin : r.YMax, 0f);
-            var s = Canvas.WorldToScreen(canvas, Vector3.Transform(local, m));
+            var world = Vector3.Transform(local, m);
+            var s = throughCamera ? projection.WorldToScreenPoint(world) : world;
             x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y);
             x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
         }

@@ -19,6 +19,10 @@ public sealed class Text : Graphic
     [NonCloned] private int _wrappedSize;
     [NonCloned] private float _wrappedWidth;
     [NonCloned] private IFontMetrics? _wrappedMetrics;
+    // The width of each kept line, measured once when first asked for after a new wrap: measuring walks
+    // the font's glyphs character by character, and an aligned text needs its widths every frame.
+    [NonCloned] private readonly List<float> _widths = new();
+    [NonCloned] private bool _widthsMeasured;
 
     /// <summary>The label's string (never null).</summary>
 #pragma warning disable IDE1006 // named for the label's property, see the class summary
@@ -74,14 +78,35 @@ public sealed class Text : Graphic
     /// <summary>The lines to draw, wrapped to the rectangle's width when <see cref="Wrap"/> is on.</summary>
     public void GetLines(List<string> lines)
     {
-        float width = Wrap ? MathF.Max(RectTransform.Rect.Width, 1f) : 0f;
-        var metrics = TextLayout.MetricsOf(World);
-        if (!ReferenceEquals(_wrappedText, _text) || _wrappedSize != _fontSize || _wrappedWidth != width || !ReferenceEquals(_wrappedMetrics, metrics))
-        {
-            TextLayout.Wrap(_text, _fontSize, width, metrics, _wrapped);
-            (_wrappedText, _wrappedSize, _wrappedWidth, _wrappedMetrics) = (_text, _fontSize, width, metrics);
-        }
+        Rewrap();
         lines.Clear();
         for (int i = 0; i < _wrapped.Count; i++) lines.Add(_wrapped[i]);
+    }
+
+    /// <summary>
+    /// The width of each line of <see cref="GetLines"/>, in the same order, measured with the world's
+    /// font metrics at <see cref="FontSize"/>; measured again only when the lines change.
+    /// </summary>
+    public void GetLineWidths(List<float> widths)
+    {
+        Rewrap();
+        if (!_widthsMeasured)
+        {
+            _widths.Clear();
+            for (int i = 0; i < _wrapped.Count; i++) _widths.Add(_wrappedMetrics!.MeasureWidth(_wrapped[i], _fontSize));
+            _widthsMeasured = true;
+        }
+        widths.Clear();
+        for (int i = 0; i < _widths.Count; i++) widths.Add(_widths[i]);
+    }
+
+    private void Rewrap()
+    {
+        float width = Wrap ? MathF.Max(RectTransform.Rect.Width, 1f) : 0f;
+        var metrics = TextLayout.MetricsOf(World);
+        if (ReferenceEquals(_wrappedText, _text) && _wrappedSize == _fontSize && _wrappedWidth == width && ReferenceEquals(_wrappedMetrics, metrics)) return;
+        TextLayout.Wrap(_text, _fontSize, width, metrics, _wrapped);
+        (_wrappedText, _wrappedSize, _wrappedWidth, _wrappedMetrics) = (_text, _fontSize, width, metrics);
+        _widthsMeasured = false;
     }
 }

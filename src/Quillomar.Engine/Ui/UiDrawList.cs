@@ -44,16 +44,18 @@ public static class UiDrawList
         foreach (var canvas in canvases)
         {
             canvas.Refresh();
-            Walk(canvas.GameObject, canvas, false, default, into);
+            // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
+            canvas.RectTransform.ResolvedLocalToWorld();
+            Walk(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, into);
         }
         canvases.Clear();
     }
 
-    private static void Walk(GameObject go, Canvas canvas, bool clipped, Rect clip, List<UiDrawItem> into)
+    private static void Walk(GameObject go, Canvas canvas, Camera? camera, bool clipped, Rect clip, List<UiDrawItem> into)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var rt = go.Transform as RectTransform;
-        Rect rect = rt != null ? rt!.GetScreenRect() : default;
+        Rect rect = rt != null ? rt!.ScreenRectInWalk(camera) : default;
         Mask? mask = null;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -74,6 +76,6 @@ public static class UiDrawList
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, clipped, clip, into);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, camera, clipped, clip, into);
     }
 }

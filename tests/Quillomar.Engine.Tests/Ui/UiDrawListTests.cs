@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Quillomar.Engine.Tests.Ui;
+
+public class UiDrawListTests
+{
+    // The draw list places a whole tree in one walk down from the canvas instead of resolving each
+    // element's chain on its own; after any change it must still put every element exactly where the
+    // element itself says it is.
+    [Theory]
+    [InlineData(CanvasRenderMode.ScreenSpaceOverlay)]
+    [InlineData(CanvasRenderMode.ScreenSpaceCamera)]
+    public void Every_element_is_drawn_where_its_own_screen_rectangle_is_after_each_change(CanvasRenderMode mode)
+    {
+        var ui = new UiFixture();
+        var camGo = ui.World.CreateGameObject("Main Camera");
+        camGo.Transform.Position = new Vector3(0f, 0f, -10f);
+        camGo.AddComponent<Camera>();
+        var canvas = ui.AddCanvas("Hud", sortingOrder: 1, mode: mode);
+        var panel = Element<Image>("Panel", canvas.Transform);
+        panel.AnchorMin = new Vector2(0.5f, 0f);
+        panel.AnchorMax = new Vector2(1f, 1f);
+        panel.SizeDelta = new Vector2(-40f, -40f);
+        var row = Element<Image>("Row", panel);
+        row.AnchorMin = Vector2.Zero;
+        row.AnchorMax = new Vector2(1f, 0f);
+        row.SizeDelta = new Vector2(0f, 60f);
+        var button = Element<Image>("Button", row);
+        button.AnchorMin = button.AnchorMax = Vector2.One;
+        button.SizeDelta = new Vector2(80f, 30f);
+        button.AnchoredPosition = new Vector2(-50f, -20f);
+        var label = Element<Text>("Label", button);
+        label.GameObject.GetComponent<Text>()!.text = "迷宫";
+        label.AnchorMin = label.AnchorMax = Vector2.Zero;                  // kept from the parent's lower-left corner
+        var items = new List<UiDrawItem>();
+
+        void AssertPlacedAsTheyThemselvesSay(string after)
+        {
+            UiDrawList.Build(ui.World, items);
+            foreach (var item in items)
+                Assert.True(item.ScreenRect == item.Graphic.RectTransform.GetScreenRect(), $"{item.Graphic.Name} after {after}: {item.ScreenRect} against {item.Graphic.RectTransform.GetScreenRect()}");
+            Assert.Equal(4, items.Count(i => i.Canvas == canvas));
+        }
+
+        AssertPlacedAsTheyThemselvesSay("building");
+        panel.SizeDelta = new Vector2(-200f, -100f);                       // the stretched row and its button follow
+        AssertPlacedAsTheyThemselvesSay("resizing the panel");
+        button.LocalPosition = new Vector3(-120f, 15f, 0f);                // moved from outside its anchors
+        AssertPlacedAsTheyThemselvesSay("moving the button directly");
+        label.SetParent(row, false);                                      // takes its place under its new parent when next read
+        AssertPlacedAsTheyThemselvesSay("moving the label to the row");
+        var before = items.Single(i => i.Graphic.Name == "Label").ScreenRect;
+        Screen.SetSize(ui.World, 1920, 1080);                             // the canvas refits itself
+        AssertPlacedAsTheyThemselvesSay("resizing the screen");
+        Assert.NotEqual(before, items.Single(i => i.Graphic.Name == "Label").ScreenRect);
+        camGo.Transform.Position = new Vector3(2f, -1f, -10f);
+        camGo.GetComponent<Camera>()!.OrthographicSize = 3f;
+        AssertPlacedAsTheyThemselvesSay("moving and zooming the camera");
+    }
+
+    private static RectTransform Element<T>(string name, Transform parent) where T : Graphic, new()
+    {
+        var go = parent.GameObject.World!.CreateGameObject(name);
+        var rt = go.UpgradeTransform<RectTransform>();
+        go.Transform.SetParent(parent, false);
+        go.AddComponent<T>();
+        return rt;
+    }
+}
