@@ -6,6 +6,8 @@ namespace Quillomar.Engine;
 /// Placement of an object: local position, rotation and scale relative to its parent, and the parent
 /// and ordered children. The local-to-world matrix is kept until this transform or one above it
 /// changes, so reading world values costs one matrix product per change, not one per level per read.
+/// Writing a local value it already has changes nothing, so code that places an object every frame
+/// (a canvas following the screen) costs nothing while it stays put.
 /// </summary>
 public partial class Transform : Component, ISiblingSlot
 {
@@ -46,6 +48,7 @@ public partial class Transform : Component, ISiblingSlot
         set
         {
             ref var core = ref Core;
+            if (core.Local == value) return;
             core.Local = value;
             MarkMoved(ref core);
         }
@@ -57,7 +60,9 @@ public partial class Transform : Component, ISiblingSlot
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
             Invalidate();
         }
     }
@@ -68,6 +73,7 @@ public partial class Transform : Component, ISiblingSlot
         get => _localScale;
         set
         {
+            if (_localScale == value) return;
             _localScale = value;
             Invalidate();
         }

@@ -83,31 +83,26 @@ public sealed class Canvas : Behaviour
         var rt = RectTransform;
         float scale = ScaleFactor;
         float sw = Screen.WidthOf(w), sh = Screen.HeightOf(w);
-        // Called several times a frame; writing a value again would mark the whole tree's world matrices
-        // stale and re-place every rectangle below, so only what changed is written.
-        if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;
-        if (rt.AnchorMax != Vector2.Zero) rt.AnchorMax = Vector2.Zero;
-        var pivot = new Vector2(0.5f, 0.5f);
-        if (rt.Pivot != pivot) rt.Pivot = pivot;
-        var size = new Vector2(sw / scale, sh / scale);
-        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        // Called several times a frame: the setters ignore values the rectangle already has, so a canvas
+        // that stays put does not mark its tree's matrices stale again and again.
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(sw / scale, sh / scale);
         var cam = EffectiveCamera;
         if (cam != null)
         {
+            rt.Rotation = cam!.Transform.Rotation;
+            rt.Position = cam.Transform.Position + cam.Forward * PlaneDistance;
             float k = cam.WorldUnitsPerPixel * scale;
-            Place(rt, cam!.Transform.Rotation, cam.Transform.Position + cam.Forward * PlaneDistance, new Vector3(k, k, k));
+            rt.LocalScale = new Vector3(k, k, k);
         }
         else
         {
-            Place(rt, Quaternion.Identity, new Vector3(sw * 0.5f, sh * 0.5f, 0f), new Vector3(scale, scale, 1f));
+            rt.Rotation = Quaternion.Identity;
+            rt.Position = new Vector3(sw * 0.5f, sh * 0.5f, 0f);
+            rt.LocalScale = new Vector3(scale, scale, 1f);
         }
-    }
-
-    private static void Place(RectTransform rt, Quaternion rotation, Vector3 position, Vector3 scale)
-    {
-        if (rt.Rotation != rotation) rt.Rotation = rotation;
-        if (rt.Position != position) rt.Position = position;
-        if (rt.LocalScale != scale) rt.LocalScale = scale;
     }
 
     /// <summary>A world point of a canvas's tree in screen pixels (an overlay's world space is the screen).</summary>

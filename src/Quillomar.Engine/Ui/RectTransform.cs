@@ -30,28 +30,28 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { BeginShapeChange(); _anchorMin = value; EndShapeChange(); }
+        set { if (_anchorMin == value) return; BeginShapeChange(); _anchorMin = value; EndShapeChange(); }
     }
 
     /// <summary>The upper-right anchor, as fractions of the parent's size.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { BeginShapeChange(); _anchorMax = value; EndShapeChange(); }
+        set { if (_anchorMax == value) return; BeginShapeChange(); _anchorMax = value; EndShapeChange(); }
     }
 
     /// <summary>The point of the rectangle (fractions of its size) that sits at the anchored position.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { BeginShapeChange(); _pivot = value; EndShapeChange(); }
+        set { if (_pivot == value) return; BeginShapeChange(); _pivot = value; EndShapeChange(); }
     }
 
     /// <summary>The size beyond the span between the anchors (the plain size when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { BeginShapeChange(); _sizeDelta = value; EndShapeChange(); }
+        set { if (_sizeDelta == value) return; BeginShapeChange(); _sizeDelta = value; EndShapeChange(); }
     }
 
     /// <summary>The pivot's position relative to the anchors' reference point.</summary>
