@@ -74,24 +74,8 @@ public static class RenderProbe
         rawTimes.Pause();
         for (int r = 0; r < rounds; r++)
         {
-            ours.Resume();
-            for (int f = 0; f < framesPerRound; f++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                long submitted = Frame(target, drawOurs);
-                ours.Add(t0, Stopwatch.GetTimestamp());
-                oursSubmit.Add(t0, submitted);
-            }
-            ours.Pause();
-            rawTimes.Resume();
-            for (int f = 0; f < framesPerRound; f++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                long submitted = Frame(target, drawRaw);
-                rawTimes.Add(t0, Stopwatch.GetTimestamp());
-                rawSubmit.Add(t0, submitted);
-            }
-            rawTimes.Pause();
+            Round(target, drawOurs, ours, oursSubmit, framesPerRound);
+            Round(target, drawRaw, rawTimes, rawSubmit, framesPerRound);
         }
         Console.WriteLine($"{name}, renderer: {ours.Summary()}");
         Console.WriteLine($"{name}, raw raylib: {rawTimes.Summary()}");
@@ -100,6 +84,19 @@ public static class RenderProbe
         Console.WriteLine($"| {name}: renderer / raw raylib (median whole frame, shown) | {ours.Median / rawTimes.Median:F3} | ≤ {goal:F2} |");
         Console.WriteLine($"| {name}: renderer / raw raylib (median time to issue the draw calls) | {oursSubmit.Median / rawSubmit.Median:F3} | ≤ {goal:F2} |");
         Console.WriteLine($"| {name}: bytes per frame drawn | {ours.BytesPerFrame:F1} | 0 |");
+    }
+
+    private static void Round(RenderTexture2D target, Action draw, FrameTimes whole, FrameTimes submit, int frames)
+    {
+        whole.Resume();
+        for (int f = 0; f < frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            long submitted = Frame(target, draw);
+            whole.Add(t0, Stopwatch.GetTimestamp());
+            submit.Add(t0, submitted);
+        }
+        whole.Pause();
     }
 
     // Returns when the draw calls were issued; the rest is raylib's flush and the window's swap.

@@ -80,15 +80,7 @@ public class AmountArithmeticTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    [InlineData("1,000")]
-    [InlineData("1.0")]
-    [InlineData("1e3")]
-    [InlineData("- 5")]
-    [InlineData("--5")]
-    [InlineData("5-")]
-    [InlineData("１２")]
+    [MemberData(nameof(BigAmountTextTests.NonAmounts), MemberType = typeof(BigAmountTextTests))]
     public void ArithmeticRefusesNonAmountsOnEitherSide(string bad)
     {
         Assert.Throws<FormatException>(() => BigAmountText.Add(bad, "1"));

@@ -144,17 +144,14 @@ public class BigAmountTextTests
         Assert.Equal(canonical, BigAmountText.Canonical(input));
     }
 
+    /// <summary>Texts that are no amount: refused by the parser and by the arithmetic alike.</summary>
+    public static TheoryData<string> NonAmounts => new()
+    {
+        "", "   ", "1,000", "1.0", "1e3", "- 5", "--5", "5-", "++5", "0x10", "１２",
+    };
+
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    [InlineData("1,000")]
-    [InlineData("1.0")]
-    [InlineData("1e3")]
-    [InlineData("- 5")]
-    [InlineData("5-")]
-    [InlineData("++5")]
-    [InlineData("0x10")]
-    [InlineData("１２")]
+    [MemberData(nameof(NonAmounts))]
     [InlineData(null)]
     public void RefusesNonAmounts(string? input)
     {
