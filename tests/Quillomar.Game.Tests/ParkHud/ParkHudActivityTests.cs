@@ -247,6 +247,32 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // Every way a video can end without its reward is told on screen, and pays nothing; a reward is not.
+    [Theory]
+    [InlineData("loaded", "skip", true)]
+    [InlineData("loaded", "no-reward", true)]
+    [InlineData("loaded", "video-error", true)]
+    [InlineData("error", "reward", true)]
+    [InlineData("error-nomessage", "reward", true)]
+    [InlineData("loaded", "reward", false)]
+    public void A_video_that_brings_no_reward_says_so_on_screen(string load, string show, bool told)
+    {
+        var k = ParkScene.ForHud(ads: new LocalAdServiceOptions { LoadAnswers = new[] { load }, ShowAnswers = new[] { show } });
+        k.Click(Corner + "ShiPin");
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanKan");
+        k.Run(1f);
+
+        var notice = k.Panel("GuangGaoWuJiangLi");
+        Assert.Equal(told, notice is not null);
+        Assert.Equal(told ? "0" : "2000", k.Money);
+        if (notice is null) return;
+        Assert.Equal(1, k.World.ActiveScene.GetRootGameObjects().Count(r => r.Name.StartsWith("GuangGaoWuJiangLi", StringComparison.Ordinal)));
+        Assert.Equal("视频没有完整播放，这次没有获得奖励", notice.Transform.Find("Di/Text")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Null(k.Panel("GuangGaoJiangLi"));
+        k.Run(2f);
+        Assert.Null(k.Panel("GuangGaoWuJiangLi"));
+    }
+
     [Fact]
     public void Closing_the_advert_prompt_pays_nothing()
     {
