@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quillomar.Game.Presentation;
+
+namespace Quillomar.Game.Tests.Presentation;
+
+/// <summary>
+/// Bubbles put back over their characters every frame (as the followers do) and kept apart by
+/// <see cref="BubbleLayout"/> on the default 1280 × 720 screen, one canvas unit per pixel, centre (640, 360).
+/// </summary>
+public class BubbleLayoutTests
+{
+    /// <summary>Stands in for a follower: puts its rectangle back on the same spot every frame.</summary>
+    private sealed class Pin : Behaviour
+    {
+        public Vector2 At;
+
+        protected override void Update() => ((RectTransform)Transform).AnchoredPosition = At;
+    }
+
+    private sealed class Fixture
+    {
+        public readonly GuideKit Kit = new();
+        public readonly Canvas Canvas;
+
+        public Fixture() => Canvas = Kit.OverlayCanvas();
+
+        public RectTransform Bubble(string name, Vector2 at, float width = 130f)
+        {
+            var rt = Kit.Ui(name, Canvas.Transform, at, new Vector2(width, 30f));
+            rt.GameObject.AddComponent<Pin>().At = at;
+            rt.GameObject.AddComponent<BubbleSpacing>();
+            return rt;
+        }
+
+        public RectTransform KeepOut(string name, Vector2 at, Vector2 size)
+        {
+            var rt = Kit.Ui(name, Canvas.Transform, at, size);
+            rt.GameObject.AddComponent<BubbleKeepOut>();
+            return rt;
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    private static bool OnScreen(Rect r) => r.XMin >= 0 && r.YMin >= 0 && r.XMax <= 1280 && r.YMax <= 720;
+
+    [Fact]
+    public void Bubbles_on_one_spot_stack_upwards_in_the_order_shown_and_stay_there_frame_after_frame()
+    {
+        var f = new Fixture();
+        var a = f.Bubble("A", new Vector2(0, 0));
+        var b = f.Bubble("B", new Vector2(20, 5));
+        var c = f.Bubble("C", new Vector2(-10, 0));
+        for (int frame = 0; frame < 3; frame++)
+        {
+            f.Kit.Step();
+            Assert.Equal(new Vector2(0, 0), a.AnchoredPosition);
+            Assert.Equal(new Vector2(20, 32), b.AnchoredPosition);   // just above A, the gap on each side
+            Assert.Equal(new Vector2(-10, 64), c.AnchoredPosition);  // above B, which it meets first
+        }
+    }
+
+    [Fact]
+    public void A_bubble_at_the_top_of_the_screen_goes_below_the_one_it_meets()
+    {
+        var f = new Fixture();
+        var a = f.Bubble("A", new Vector2(0, 340));
+        var b = f.Bubble("B", new Vector2(0, 345));
+        f.Kit.Step();
+        Assert.Equal(new Vector2(0, 340), a.AnchoredPosition);
+        Assert.Equal(new Vector2(0, 308), b.AnchoredPosition);
+    }
+
+    // A HUD column on the right edge (screen x 1136 to 1272, y 396 to 716) and a name tag in the middle:
+    // a bubble takes the shortest way off each, never off the screen.
+    [Theory]
+    [InlineData(560f, 140f, 560f, 19f)]   // under the column's lower half: down is shortest
+    [InlineData(560f, 260f, 429f, 260f)]  // under its upper half: left, since up would leave the screen
+    [InlineData(10f, 12f, 10f, 32f)]      // on the name tag, a little above its middle: up
+    [InlineData(200f, 0f, 200f, 0f)]      // clear of both: stays
+    public void A_bubble_moves_the_least_it_must_to_clear_the_HUD_and_name_tags(float x, float y, float ex, float ey)
+    {
+        var f = new Fixture();
+        var column = f.KeepOut("Column", new Vector2(564, 196), new Vector2(136, 320));
+        var tag = f.KeepOut("Tag", new Vector2(0, 0), new Vector2(80, 30));
+        var bubble = f.Bubble("Bubble", new Vector2(x, y));
+        f.Kit.Step();
+
+        Assert.Equal(new Vector2(ex, ey), bubble.AnchoredPosition);
+        var r = bubble.GetScreenRect();
+        Assert.True(OnScreen(r));
+        Assert.False(Overlap(r, column.GetScreenRect()));
+        Assert.False(Overlap(r, tag.GetScreenRect()));
+    }
+
+    [Fact]
+    public void Hidden_or_destroyed_bubbles_and_keep_outs_take_no_room()
+    {
+        var f = new Fixture();
+        var hidden = f.Bubble("Hidden", new Vector2(0, 0));
+        var gone = f.KeepOut("Gone", new Vector2(0, 0), new Vector2(200, 200));
+        var b = f.Bubble("B", new Vector2(0, 0));
+        hidden.GameObject.SetActive(false);
+        EngineObject.DestroyImmediate(gone.GameObject);
+        f.Kit.Step();
+        Assert.Equal(new Vector2(0, 0), b.AnchoredPosition);
+
+        hidden.GameObject.SetActive(true); // shown again: it comes after B now
+        f.Kit.Step();
+        Assert.Equal(new Vector2(0, 0), b.AnchoredPosition);
+        Assert.Equal(new Vector2(0, 32), hidden.AnchoredPosition);
+        Assert.Empty(f.Kit.Errors);
+    }
+}
