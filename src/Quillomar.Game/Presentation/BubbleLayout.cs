@@ -27,19 +27,13 @@ public sealed class BubbleLayout : IFrameSystem
     /// <summary>The layout of <paramref name="world"/>, made on first use.</summary>
     public static BubbleLayout Of(World world) => world.GetSystem<BubbleLayout>();
 
-    internal void AddBubble(RectTransform rect)
+    internal void Add(RectTransform rect, bool staysPut)
     {
-        if (!_bubbles.Contains(rect)) _bubbles.Add(rect);
+        var list = staysPut ? _keepOuts : _bubbles;
+        if (!list.Contains(rect)) list.Add(rect);
     }
 
-    internal void RemoveBubble(RectTransform rect) => _bubbles.Remove(rect);
-
-    internal void AddKeepOut(RectTransform rect)
-    {
-        if (!_keepOuts.Contains(rect)) _keepOuts.Add(rect);
-    }
-
-    internal void RemoveKeepOut(RectTransform rect) => _keepOuts.Remove(rect);
+    internal void Remove(RectTransform rect, bool staysPut) => (staysPut ? _keepOuts : _bubbles).Remove(rect);
 
     /// <inheritdoc/>
     public void Step(World world)

@@ -35,7 +35,10 @@ public class BubbleLayoutTests
         public RectTransform KeepOut(string name, Vector2 at, Vector2 size)
         {
             var rt = Kit.Ui(name, Canvas.Transform, at, size);
-            rt.GameObject.AddComponent<BubbleKeepOut>();
+            // Set before its first enable, as scene data does.
+            rt.GameObject.SetActive(false);
+            rt.GameObject.AddComponent<BubbleSpacing>().StaysPut = true;
+            rt.GameObject.SetActive(true);
             return rt;
         }
     }
