@@ -56,7 +56,7 @@ public sealed class ProgressWindowTests : IDisposable
             Assert.Contains("存档: 乐园现有金 " + earned, run.Output);
         }
         var offline = PngImage.Load(shot);
-        Assert.True(Share(offline, Panel, 370, 390, 150, 40) > 0.9, "the offline-income panel is drawn");
+        Assert.True(Share(offline, Panel, 370, 434, 150, 22) > 0.9, "the offline-income panel is drawn");
         Assert.True(offline.Count(p => p.R > 200 && p.G > 60 && p.G < 110 && p.B < 40, 540, 340, 200, 56) > 100, "its amount is drawn");
 
         using var live = GameProcess.Start(display, Park("2027-01-03T16:00:00Z"));
