@@ -45,6 +45,16 @@ internal static class SceneValues
         }
     }
 
+    /// <summary>Reads <paramref name="v"/> into the one member <paramref name="name"/> of <paramref name="target"/>; false when there is no such member.</summary>
+    public static bool ReadMember(SceneReadContext ctx, JsonElement v, object target, string name, string path, string field)
+    {
+        var member = FindMember(target.GetType(), name);
+        if (member is null) return false;
+        var (memberType, set) = member.Value;
+        ReadValue(ctx, v, memberType, path, field, x => Set(ctx, set, target, x, path, field));
+        return true;
+    }
+
     private static (Type, Action<object, object?>)? FindMember(Type type, string name)
     {
         var f = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
@@ -99,6 +109,12 @@ internal static class SceneValues
     private static GameObject ReadTemplate(SceneReadContext ctx, JsonElement tplEl, Type t, string path, string field)
     {
         if (!t.IsAssignableFrom(typeof(GameObject))) throw ctx.Fail(path, field, $"a template cannot fill a {t.Name}");
+        return LoadTemplate(ctx, tplEl, path, field);
+    }
+
+    /// <summary>The template a <c>"template"</c> key names, read (or taken from the cache) with cycles and runaway chains refused.</summary>
+    public static GameObject LoadTemplate(SceneReadContext ctx, JsonElement tplEl, string path, string field)
+    {
         if (tplEl.ValueKind != JsonValueKind.String) throw ctx.Fail(path, field, "\"template\" must be a template name");
         string name = tplEl.GetString()!;
         if (ctx.World is null) throw ctx.Fail(path, field, "templates need a world to load from");
