@@ -7,8 +7,9 @@ namespace Quillomar.Engine;
 /// "rotation", "scale", "rect", "overrides": [...]}</c>. The placed object is a copy of the template, so
 /// references inside the template point at the copy's own objects; each override then changes one object
 /// of the copy (<c>"path"</c> below the copy's root, "" or left out for the root itself): its placement,
-/// the fields of one of its components (<c>"component"</c>, <c>"fields"</c>) and the values of that
-/// component's graph variables (<c>"variables"</c>). Values are read as in any object, so a reference in
+/// the fields of one of its components (<c>"component"</c>, <c>"fields"</c>: a list's items by index and
+/// the members of wired calls and graph data are changed in place, the rest of them kept) and the values
+/// of that component's graph variables (<c>"variables"</c>). Values are read as in any object, so a reference in
 /// an override is a path of the file being read (the scene, or the outer template's root) and may point
 /// into the copy or anywhere else.
 /// </summary>
@@ -87,7 +88,7 @@ internal static class SceneTemplateInstances
         if (ce.ValueKind != JsonValueKind.String) throw ctx.Fail(targetPath, $"{where}.component", "expected a component type name");
         string spec = ce.GetString()!;
         var component = FindComponent(ctx, target, spec, targetPath, $"{where}.component");
-        if (hasFields) SceneValues.ReadMembers(ctx, fields, component, component.GetType(), targetPath, $"{where}.{spec}");
+        if (hasFields) SceneValues.MergeMembers(ctx, fields, component, component.GetType(), targetPath, $"{where}.{spec}");
         if (hasVariables) ReadVariables(ctx, variables, component, targetPath, $"{where}.{spec}.variables");
     }
 

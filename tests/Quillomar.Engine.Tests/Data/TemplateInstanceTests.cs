@@ -12,12 +12,15 @@ public class TemplateInstanceTests
         public Lot? self;
         public string fee = "100";
         public List<int> bays = new();
+        public UiEvent paid = new();
     }
 
     // The booth's graph and two markers of the same type make the component and variable overrides testable.
     private const string LotTemplate = """
         {"name": "Lot",
-         "components": [{"type": "Lot", "fields": {"booth": {"ref": "Booth"}, "self": {"ref": "", "component": "Lot"}, "bays": [1, 2]}}],
+         "components": [{"type": "Lot", "fields": {"booth": {"ref": "Booth"}, "self": {"ref": "", "component": "Lot"}, "bays": [1, 2],
+           "paid": {"Calls": [{"Target": {"ref": "Booth"}, "Method": "SetActive", "Argument": true},
+                              {"Target": {"ref": "Sign"}, "Method": "SetActive", "Argument": false}]}}}],
          "children": [
            {"name": "Booth", "position": [4, 1], "active": false,
             "components": [
@@ -51,11 +54,12 @@ public class TemplateInstanceTests
              "overrides": [{"component": "Lot", "fields": {"road": {"ref": "Road"}}}]},
             {"template": "Lot", "name": "LotB", "position": [9, 0, 1], "rotation": 90, "scale": 2,
              "overrides": [
-               {"component": "Lot", "fields": {"road": {"ref": "LotA/Booth"}, "fee": "980", "bays": [7]}},
+               {"component": "Lot", "fields": {"road": {"ref": "LotA/Booth"}, "fee": "980", "bays": [7, 9]}},
                {"path": "Booth", "active": true, "position": [5, 1], "component": "Graph",
                 "variables": {"fee": "980", "bar": {"ref": "Road"}}},
                {"path": "Booth", "component": "Lot[1]", "fields": {"fee": "5"}},
-               {"path": "Sign", "rect": {"AnchoredPosition": [2, 3]}}]},
+               {"path": "Sign", "rect": {"AnchoredPosition": [2, 3]}},
+               {"component": "Lot", "fields": {"bays": {"1": 8}, "paid": {"Calls": {"1": {"Target": {"ref": "Road"}}}}}}]},
             {"template": "Lot"}
             """);
         var (road, a, b, plain) = (roots[0], roots[1], roots[2], roots[3]);
@@ -86,7 +90,12 @@ public class TemplateInstanceTests
 
         Assert.Equal(("100", "980", "100"), (LotOf(a).fee, LotOf(b).fee, LotOf(plain).fee));
         Assert.Equal(new[] { 1, 2 }, LotOf(a).bays);
-        Assert.Equal(new[] { 7 }, LotOf(b).bays);
+        Assert.Equal(new[] { 7, 8 }, LotOf(b).bays);
+        // A changed item of a list keeps the rest of the item and the other items.
+        var calls = LotOf(b).paid.Calls;
+        Assert.Equal((Booth(b), road), (calls[0].Target, calls[1].Target));
+        Assert.Equal(("SetActive", (object)false), (calls[1].Method, calls[1].Argument));
+        Assert.Same(a.Transform.Find("Sign")!.GameObject, LotOf(a).paid.Calls[1].Target);
         var boothLots = Booth(b).GetComponents<Lot>().Select(l => l.fee);
         Assert.Equal(new[] { "100", "5" }, boothLots);
 
@@ -132,6 +141,8 @@ public class TemplateInstanceTests
         { "two of that component", """{"template": "Lot", "name": "C", "overrides": [{"path": "Booth", "component": "Lot", "fields": {"fee": "1"}}]}""", "C/Booth", "overrides[0].component" },
         { "index past the last", """{"template": "Lot", "name": "C", "overrides": [{"path": "Booth", "component": "Lot[2]", "fields": {}}]}""", "C/Booth", "overrides[0].component" },
         { "unknown field", """{"template": "Lot", "name": "C", "overrides": [{}, {"component": "Lot", "fields": {"feee": "1"}}]}""", "C", "overrides[1].Lot.feee" },
+        { "list item past the last", """{"template": "Lot", "name": "C", "overrides": [{"component": "Lot", "fields": {"bays": {"2": 1}}}]}""", "C", "overrides[0].Lot.bays[2]" },
+        { "unknown member of a wired call", """{"template": "Lot", "name": "C", "overrides": [{"component": "Lot", "fields": {"paid": {"Calls": {"0": {"Methd": "X"}}}}}]}""", "C", "overrides[0].Lot.paid.Calls[0].Methd" },
         { "wrong value kind", """{"template": "Lot", "name": "C", "overrides": [{"component": "Lot", "fields": {"fee": 1}}]}""", "C", "overrides[0].Lot.fee" },
         { "dangling reference", """{"template": "Lot", "name": "C", "overrides": [{"component": "Lot", "fields": {"road": {"ref": "C/Nope"}}}]}""", "C", "overrides[0].Lot.road" },
         { "unknown variable", """{"template": "Lot", "name": "C", "overrides": [{"path": "Booth", "component": "Graph", "variables": {"cost": "1"}}]}""", "C/Booth", "overrides[0].Graph.variables.cost" },
