@@ -6,16 +6,16 @@ namespace Quillomar.Game.Presentation;
 /// Keeps the speech bubbles that follow characters from covering one another, name tags and the HUD. Runs
 /// after the per-frame and late updates (the followers have put every bubble over its character), so each
 /// frame starts again from where the followers put them and nothing drifts. Bubbles are taken in the
-/// order they were shown: each moves the least it must to clear the keep-outs (left, right, up or down,
-/// staying on the screen) and rises above any bubble placed before it (or drops below it at the top of
-/// the screen). Only the bubble's anchored position changes, for this frame.
+/// order they were shown; one that covers something already placed (a keep-out, or an earlier bubble)
+/// goes to the nearest free spot on the screen, edge to edge with what it would have covered: first
+/// along one axis, then anywhere, and rising costs less than dropping, so bubbles of neighbours stack
+/// upwards. With no free spot it stays where its follower put it. Only the bubble's anchored position
+/// changes, for this frame. Bubbles are taken to be on overlay canvases, whose world units are pixels.
 /// </summary>
 public sealed class BubbleLayout : IFrameSystem
 {
     /// <summary>Space left between a bubble and what it clears, in screen pixels.</summary>
     public const float Gap = 2f;
-
-    private const int MaxMoves = 12;
 
     private readonly List<RectTransform> _bubbles = new();
     private readonly List<RectTransform> _keepOuts = new();
@@ -50,26 +50,63 @@ public sealed class BubbleLayout : IFrameSystem
             var r = k.GetScreenRect();
             _placed.Add(Rect.MinMax(r.XMin - Gap, r.YMin - Gap, r.XMax + Gap, r.YMax + Gap));
         }
-        int keepOuts = _placed.Count;
         foreach (var bubble in _bubbles)
         {
             if (!bubble.GameObject.ActiveInHierarchy) continue;
             var start = bubble.GetScreenRect();
             if (start.Width <= 0f || start.Height <= 0f) continue;
-            var r = start;
-            for (int move = 0; move < MaxMoves; move++)
-            {
-                int hit = FirstOverlap(r);
-                if (hit < 0) break;
-                r = Clear(r, _placed[hit], byKeepOut: hit < keepOuts, width, height);
-            }
+            var r = FirstOverlap(start) < 0 ? start : Nearest(start, width, height);
             _placed.Add(Rect.MinMax(r.XMin - Gap, r.YMin - Gap, r.XMax + Gap, r.YMax + Gap));
             var shift = r.Min - start.Min;
             if (shift == Vector2.Zero) continue;
-            // Screen pixels to the bubble's own units: the rectangle's size on screen against its own.
-            float scale = bubble.Rect.Width > 0f ? start.Width / bubble.Rect.Width : 1f;
-            if (scale > 0f) bubble.AnchoredPosition += shift / scale;
+            // Screen pixels to the units of the bubble's parent, through the parent's own matrix: a bubble
+            // under a character's canvas is mirrored with the character when it faces the other way.
+            var parent = bubble.Parent;
+            var local = parent != null ? Vector3.TransformNormal(new Vector3(shift, 0f), parent!.WorldToLocalMatrix) : new Vector3(shift, 0f);
+            bubble.AnchoredPosition += new Vector2(local.X, local.Y);
         }
+    }
+
+    // The spots tried are the start and, on each axis, the places edge to edge with a placed rectangle.
+    private Rect Nearest(Rect start, float width, float height)
+    {
+        var best = start;
+        float bestCost = float.MaxValue;
+        int count = _placed.Count;
+        // One axis at a time first: a bubble beside the HUD slides along it rather than jumping corners.
+        for (int i = 0; i < 4 * count; i++)
+        {
+            var o = _placed[i / 4];
+            var c = (i % 4) switch
+            {
+                0 => start with { X = o.XMin - start.Width },
+                1 => start with { X = o.XMax },
+                2 => start with { Y = o.YMax },
+                _ => start with { Y = o.YMin - start.Height },
+            };
+            Consider(c, start, width, height, ref best, ref bestCost);
+        }
+        if (bestCost < float.MaxValue) return best;
+        for (int i = 0; i <= 2 * count; i++)
+        {
+            float x = i == 2 * count ? start.X : i % 2 == 0 ? _placed[i / 2].XMin - start.Width : _placed[i / 2].XMax;
+            for (int j = 0; j <= 2 * count; j++)
+            {
+                float y = j == 2 * count ? start.Y : j % 2 == 0 ? _placed[j / 2].YMax : _placed[j / 2].YMin - start.Height;
+                Consider(start with { X = x, Y = y }, start, width, height, ref best, ref bestCost);
+            }
+        }
+        return best;
+    }
+
+    private void Consider(Rect c, Rect start, float width, float height, ref Rect best, ref float bestCost)
+    {
+        if (c.XMin < 0f || c.YMin < 0f || c.XMax > width || c.YMax > height) return;
+        float dx = c.X - start.X, dy = c.Y - start.Y;
+        float cost = dx * dx + (dy >= 0f ? dy * dy : 2.25f * dy * dy);
+        if (cost >= bestCost || FirstOverlap(c) >= 0) return;
+        best = c;
+        bestCost = cost;
     }
 
     private static void Prune(List<RectTransform> rects)
@@ -89,35 +126,4 @@ public sealed class BubbleLayout : IFrameSystem
         }
         return -1;
     }
-
-    private static Rect Clear(Rect r, Rect o, bool byKeepOut, float width, float height)
-    {
-        float up = o.YMax - r.YMin, down = o.YMin - r.YMax, left = o.XMin - r.XMax, right = o.XMax - r.XMin;
-        bool upFits = r.YMax + up <= height, downFits = r.YMin + down >= 0f;
-        if (!byKeepOut)
-        {
-            // Bubbles stack upwards, so two characters side by side keep their bubbles in a column.
-            if (upFits || !downFits) return Shift(r, 0f, up);
-            return Shift(r, 0f, down);
-        }
-        var best = Vector2.Zero;
-        float bestSize = float.MaxValue;
-        void Try(float dx, float dy, bool fits)
-        {
-            float size = MathF.Abs(dx) + MathF.Abs(dy);
-            if (fits && size < bestSize)
-            {
-                best = new Vector2(dx, dy);
-                bestSize = size;
-            }
-        }
-        Try(left, 0f, r.XMin + left >= 0f);
-        Try(right, 0f, r.XMax + right <= width);
-        Try(0f, up, upFits);
-        Try(0f, down, downFits);
-        if (bestSize == float.MaxValue) best = new Vector2(0f, up);
-        return Shift(r, best.X, best.Y);
-    }
-
-    private static Rect Shift(Rect r, float dx, float dy) => new(r.X + dx, r.Y + dy, r.Width, r.Height);
 }

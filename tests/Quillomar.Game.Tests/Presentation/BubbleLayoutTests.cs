@@ -48,7 +48,7 @@ public class BubbleLayoutTests
     private static bool OnScreen(Rect r) => r.XMin >= 0 && r.YMin >= 0 && r.XMax <= 1280 && r.YMax <= 720;
 
     [Fact]
-    public void Bubbles_on_one_spot_stack_upwards_in_the_order_shown_and_stay_there_frame_after_frame()
+    public void Bubbles_on_one_spot_take_the_nearest_free_spots_in_the_order_shown_and_keep_them_frame_after_frame()
     {
         var f = new Fixture();
         var a = f.Bubble("A", new Vector2(0, 0));
@@ -59,8 +59,24 @@ public class BubbleLayoutTests
             f.Kit.Step();
             Assert.Equal(new Vector2(0, 0), a.AnchoredPosition);
             Assert.Equal(new Vector2(20, 32), b.AnchoredPosition);   // just above A, the gap on each side
-            Assert.Equal(new Vector2(-10, 64), c.AnchoredPosition);  // above B, which it meets first
+            Assert.Equal(new Vector2(-10, -32), c.AnchoredPosition); // below A: nearer than above B
         }
+    }
+
+    // A visitor facing left is mirrored, and its bubble with it: the move is made in the mirrored units.
+    [Fact]
+    public void A_bubble_under_a_mirrored_parent_still_moves_off_what_it_covers()
+    {
+        var f = new Fixture();
+        f.KeepOut("Column", new Vector2(564, 196), new Vector2(136, 320));
+        var visitor = f.Kit.Ui("Visitor", f.Canvas.Transform, new Vector2(560, 140), Vector2.Zero);
+        visitor.LocalScale = new Vector3(-1, 1, 1);
+        var bubble = f.Kit.Ui("Bubble", visitor, Vector2.Zero, new Vector2(130, 30));
+        bubble.GameObject.AddComponent<Pin>();
+        bubble.GameObject.AddComponent<BubbleSpacing>();
+        f.Kit.Step();
+        Assert.Equal(new Vector2(1069, 500), bubble.GetScreenRect().Center);
+        Assert.Equal(new Vector2(131, 0), bubble.AnchoredPosition);
     }
 
     [Fact]
@@ -75,10 +91,11 @@ public class BubbleLayoutTests
     }
 
     // A HUD column on the right edge (screen x 1136 to 1272, y 396 to 716) and a name tag in the middle:
-    // a bubble takes the shortest way off each, never off the screen.
+    // a bubble takes the shortest way off each (dropping weighs more than rising), never off the screen.
     [Theory]
-    [InlineData(560f, 140f, 560f, 19f)]   // under the column's lower half: down is shortest
-    [InlineData(560f, 260f, 429f, 260f)]  // under its upper half: left, since up would leave the screen
+    [InlineData(560f, 40f, 560f, 19f)]    // just over the column's lower edge: down is shortest
+    [InlineData(560f, 140f, 429f, 140f)]  // further in: left, as dropping counts half as much again
+    [InlineData(560f, 260f, 429f, 260f)]  // near its top: left, since up would leave the screen
     [InlineData(10f, 12f, 10f, 32f)]      // on the name tag, a little above its middle: up
     [InlineData(200f, 0f, 200f, 0f)]      // clear of both: stays
     public void A_bubble_moves_the_least_it_must_to_clear_the_HUD_and_name_tags(float x, float y, float ex, float ey)
