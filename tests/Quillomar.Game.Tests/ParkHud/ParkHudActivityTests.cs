@@ -267,7 +267,7 @@ public class ParkHudActivityTests
         Assert.Equal(told ? "0" : "2000", k.Money);
         if (notice is null) return;
         Assert.Equal(1, k.World.ActiveScene.GetRootGameObjects().Count(r => r.Name.StartsWith("GuangGaoWuJiangLi", StringComparison.Ordinal)));
-        Assert.Equal("视频没有完整播放，这次没有获得奖励", notice.Transform.Find("Di/Text")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal("这次看视频没有获得奖励", notice.Transform.Find("Di/Text")!.GameObject.GetComponent<Text>()!.text);
         Assert.Null(k.Panel("GuangGaoJiangLi"));
         k.Run(2f);
         Assert.Null(k.Panel("GuangGaoWuJiangLi"));
