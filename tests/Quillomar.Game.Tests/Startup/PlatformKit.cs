@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillomar.Game.Platform;
 
 namespace Quillomar.Game.Tests.Startup;
 

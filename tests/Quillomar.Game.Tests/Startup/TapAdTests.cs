@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillomar.Game.Platform;
 using Quillomar.Game.Startup;
 
 namespace Quillomar.Game.Tests.Startup;

@@ -1,4 +1,7 @@
-namespace Quillomar.Engine.Tests.Services;
+using Quillomar.Engine.Tests;
+using Quillomar.Game.Platform;
+
+namespace Quillomar.Game.Tests.Platform;
 
 public class LocalAccountServiceTests
 {
