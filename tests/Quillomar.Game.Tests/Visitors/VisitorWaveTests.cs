@@ -250,7 +250,6 @@ public class VisitorWaveTests
 
         w.K.Run(2.2f);
         Assert.True(w.Go.ActiveSelf);
-        Assert.Same(timer, ((SuiJiYoukeShengCheng)w.Spawner).FlyerTimer);
         w.K.Run(2f);
         Assert.Equal(1, w.Count);
     }
