@@ -165,8 +165,9 @@ public class TradeButtonTests
         ask.JiaQianMa();
         k.Run(2f);
         ask.JiaQianMa();
+        k.Run(2f);
 
-        Assert.Equal(16, k.Trade.RaiseCounter);
+        Assert.Equal(3, k.Offers); // the first offer and both raises
         Assert.Empty(k.World.FindObjectsOfType<AudioSource>());
         Assert.Single(k.Messages(LogLevel.Warning), m => m.Contains("YinXiaoBoFa is not set"));
     }
