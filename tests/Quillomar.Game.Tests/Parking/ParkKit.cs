@@ -178,20 +178,6 @@ internal sealed class ParkKit
         return lot;
     }
 
-    /// <summary>A graph on <paramref name="on"/> counting the events <paramref name="eventName"/> it gets.</summary>
-    public static Graph Counter(GameObject on, string graphName, string eventName)
-    {
-        var g = on.AddComponent<Graph>();
-        g.GraphName = graphName;
-        g.Variables.Add(new IntVariable { Name = "got" });
-        g.States.Add(new GraphState("Idle").On(eventName, "Got"));
-        g.States.Add(new GraphState("Got",
-            new IntOperation { A = IntParam.Bound("got"), B = new IntParam(1), Store = IntParam.Bound("got") }).On("FINISHED", "Idle"));
-        return g;
-    }
-
-    public static int Got(Graph g) => g.GetInt("got").Value;
-
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

@@ -17,7 +17,7 @@ public class VisitorWaveTests
         public readonly GameObject Places;
         public readonly GameObject Display;
         public readonly Image Bar;
-        public readonly Graph Done;
+        public readonly EventCounter Done;
         public readonly bool Twin;
 
         public Wave(bool twin = false, int spawnPoints = 2, int templates = 3, float chance = 1f)
@@ -29,7 +29,7 @@ public class VisitorWaveTests
             Places = K.World.CreateGameObject("FuWuTi");
             for (int i = 0; i < 3; i++) K.Point("Place" + i, 5, i, Places.Transform);
             var events = K.World.CreateGameObject("YouKeGuanLi");
-            Done = ParkKit.Counter(events, "GuanLi", "WaveDone");
+            Done = EventCounter.On(events, "GuanLi", "WaveDone");
             Display = K.World.CreateGameObject("JinDu");
             Display.SetActive(false);
             Bar = K.World.CreateGameObject("Bar").AddComponent<Image>();
@@ -110,7 +110,7 @@ public class VisitorWaveTests
         }
 
         Assert.Equal(Enumerable.Range(1, 40).Select(s => s == 40 ? 0 : s / 2), counts);
-        Assert.Equal(1, ParkKit.Got(w.Done));
+        Assert.Equal(1, w.Done.Count);
         Assert.False(w.Display.ActiveSelf);
         Assert.False(w.Go.ActiveSelf);
         Assert.Equal(0f, w.Bar.FillAmount);
@@ -215,11 +215,11 @@ public class VisitorWaveTests
         w.Go.SetActive(true);
         w.K.Run(25.9f);
         Assert.Equal(19, w.Count);
-        Assert.Equal(0, ParkKit.Got(w.Done));
+        Assert.Equal(0, w.Done.Count);
 
         w.K.Run(0.2f);
         Assert.Equal(0, w.Count);
-        Assert.Equal(1, ParkKit.Got(w.Done));
+        Assert.Equal(1, w.Done.Count);
         Assert.Equal(20, w.Visitors().Count);
     }
 
@@ -233,7 +233,7 @@ public class VisitorWaveTests
         w.K.Run(10f);
 
         Assert.Empty(w.K.Random.Draws);
-        Assert.Equal(0, ParkKit.Got(w.Done));
+        Assert.Equal(0, w.Done.Count);
         Assert.True(w.Display.ActiveSelf && w.Go.ActiveSelf);
     }
 
