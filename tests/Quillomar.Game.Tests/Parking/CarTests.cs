@@ -131,7 +131,7 @@ public class CarTests
         }
         Assert.Equal(2, k.Count("游客没有全部上车"));
         Assert.Equal(1, lot.FeeGraph.GetInt("fees").Value);
-        Assert.True(move.IsLeaving);
+        Assert.True(k.DrivesOff(move));
 
         // A straggler reaching the leaving car is put away without a second fee or a second way home.
         var straggler = k.Pool.CreatePool("YouKe", (Transform?)null)!;
@@ -163,7 +163,7 @@ public class CarTests
         k.Chances.Enqueue(0f, 0f, 1f, 1f, 1f, 1f, 1f, 1f);
         var move = UntilParked(k, lot);
         k.Run(3.1f);
-        Assert.True(move.IsLeaving);
+        Assert.True(k.DrivesOff(move));
 
         k.Run(25.1f);
 
@@ -183,7 +183,7 @@ public class CarTests
         var first = Visitors(k).Single();
         move.FanHuiDeYouKe = first;
         move.LiKaiCheKu();
-        Assert.True(move.IsLeaving);
+        Assert.True(k.DrivesOff(move));
 
         k.Run(3f);
 
@@ -230,7 +230,7 @@ public class CarTests
         Assert.Contains(k.Messages(LogLevel.Warning), m => m.Contains("已放回对象池"));
         Assert.Single(k.Pool._poolDic["YouKe"]);
         k.Run(3f);
-        Assert.True(move.IsLeaving); // nobody got out: it does not wait for ever
+        Assert.True(k.DrivesOff(move)); // nobody got out: it does not wait for ever
     }
 
     [Theory]

@@ -63,6 +63,14 @@ internal sealed class ParkKit
 
     public void Run(float seconds) => World.RunFor(seconds, Dt);
 
+    /// <summary>Whether a car that stood in its bay is driving out: one more frame moves it.</summary>
+    public bool DrivesOff(CarMove car)
+    {
+        var at = car.Transform.Position;
+        Run(Dt);
+        return Vector3.Distance(at, car.Transform.Position) > 1e-4f;
+    }
+
     public GameObject Point(string name, float x, float y, Transform? parent = null)
     {
         var go = World.CreateGameObject(name);

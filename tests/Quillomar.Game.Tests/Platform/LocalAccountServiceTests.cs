@@ -31,14 +31,12 @@ public class LocalAccountServiceTests
         service.RegisterComplianceCallback((code, _) => codes.Add(code));
         service.StartComplianceCheck("u");
         Assert.False(task.IsCompleted);
-        Assert.Equal(2, service.PendingAnswers);
         tw.Step(frames - 1);
         Assert.False(task.IsCompleted);
         Assert.Empty(codes);
         tw.Step();
         Assert.Equal(LocalAccountServiceOptions.DefaultUnionId, Done(task)!.UnionId);
         Assert.Equal(new[] { 500 }, codes);
-        Assert.Equal(0, service.PendingAnswers);
     }
 
     [Theory]

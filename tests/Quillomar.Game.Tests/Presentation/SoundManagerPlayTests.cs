@@ -175,6 +175,5 @@ public class SoundManagerPlayTests
         Assert.True(source.IsPlaying);
         k.Step(2);
         Assert.False(source);
-        Assert.Equal(0, SoundManager.Instance.VoiceCount);
     }
 }

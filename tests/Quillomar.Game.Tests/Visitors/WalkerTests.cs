@@ -101,7 +101,7 @@ public class WalkerTests
         Assert.Contains(k.Messages(LogLevel.Warning), m => m.Contains("目的地无法到达"));
         Assert.Contains(k.Messages(LogLevel.Warning), m => m.Contains("没有Animator"));
         Assert.Equal(1, lot.FeeGraph.GetInt("fees").Value);
-        Assert.True(lot.Car!.GetComponent<CarMove>()!.IsLeaving);
+        Assert.True(k.DrivesOff(lot.Car!.GetComponent<CarMove>()!));
     }
 
     [Fact]
