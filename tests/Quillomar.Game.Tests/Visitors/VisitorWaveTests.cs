@@ -12,17 +12,15 @@ public class VisitorWaveTests
     {
         public readonly StaffKit K = new();
         public readonly GameObject Go;
-        public readonly dynamic Spawner;
+        public readonly VisitorWaveSpawner Spawner;
         public readonly GameObject Spawns;
         public readonly GameObject Places;
         public readonly GameObject Display;
         public readonly Image Bar;
         public readonly EventCounter Done;
-        public readonly bool Twin;
 
         public Wave(bool twin = false, int spawnPoints = 2, int templates = 3, float chance = 1f)
         {
-            Twin = twin;
             Spawns = K.World.CreateGameObject("ChuShengDian");
             Spawns.Transform.Position = new Vector3(-10, 0, 0);
             for (int i = 0; i < spawnPoints; i++) K.Point("S" + i, -10, i * 2f, Spawns.Transform);
@@ -36,9 +34,18 @@ public class VisitorWaveTests
 
             Go = K.World.CreateGameObject("YouKeShengChengQi");
             Go.SetActive(false);
-            Spawner = twin ? Go.AddComponent<SuiJiYoukeShengCheng_XinMeiTiXuanChuan>() : Go.AddComponent<SuiJiYoukeShengCheng>();
-            if (twin) Spawner.HaveFSMGameObject = events;
-            else Spawner.testGameObject = events;
+            if (twin)
+            {
+                var newMedia = Go.AddComponent<SuiJiYoukeShengCheng_XinMeiTiXuanChuan>();
+                newMedia.HaveFSMGameObject = events;
+                Spawner = newMedia;
+            }
+            else
+            {
+                var flyers = Go.AddComponent<SuiJiYoukeShengCheng>();
+                flyers.testGameObject = events;
+                Spawner = flyers;
+            }
             Spawner.TargetFsmName = "GuanLi";
             Spawner.EventName = "WaveDone";
             Spawner.JinDuZhanShi = 20;
@@ -86,8 +93,8 @@ public class VisitorWaveTests
 
         public void Stop()
         {
-            if (Twin) Spawner.StopInstantiationCoroutine01();
-            else Spawner.StopInstantiationCoroutine();
+            if (Spawner is SuiJiYoukeShengCheng_XinMeiTiXuanChuan twin) twin.StopInstantiationCoroutine01();
+            else ((SuiJiYoukeShengCheng)Spawner).StopInstantiationCoroutine();
         }
     }
 
@@ -137,8 +144,8 @@ public class VisitorWaveTests
         Assert.Equal("YouKe2", v.Name);
         StaffKit.AssertNear(new Vector3(-9, 2, 0), v.Position); // S1 plus (1, 0, 0)
         Assert.Same(w.Places.Transform.GetChild(0), v.GetComponent<FollowTarget_YuanGong_NoSpine>()!.target);
-        Assert.Same(w.Places.Transform.GetChild(0), (Transform)w.Spawner.targetPos);
-        Assert.Same(w.Spawns.Transform.GetChild(1), (Transform)w.Spawner.ChuShengDian_FT_ChildPos);
+        Assert.Same(w.Places.Transform.GetChild(0), w.Spawner.targetPos);
+        Assert.Same(w.Spawns.Transform.GetChild(1), w.Spawner.ChuShengDian_FT_ChildPos);
     }
 
     [Theory]
@@ -181,7 +188,7 @@ public class VisitorWaveTests
     public void Without_spawn_point_children_every_visitor_comes_at_the_holder_plus_its_offset()
     {
         var w = new Wave(spawnPoints: 0);
-        foreach (var t in w.Spawner.prefabs) { var walker = ((GameObject)t).GetComponent<FollowTarget_YuanGong_NoSpine>()!; walker.SpeedMin = walker.SpeedMax = 0.5f; }
+        foreach (var t in w.Spawner.prefabs) { var walker = t!.GetComponent<FollowTarget_YuanGong_NoSpine>()!; walker.SpeedMin = walker.SpeedMax = 0.5f; }
         w.Go.SetActive(true);
         var positions = new List<Vector3>();
 
