@@ -46,13 +46,13 @@ public class CarTests
         k.Run(7f - ParkKit.Dt);
         Assert.False(Mirrored());
         k.Run(ParkKit.Dt);
-        ParkKit.AssertNear(lot.In1.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.In1.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.True(Mirrored());
         k.Run(9f - ParkKit.Dt);
         Assert.True(Mirrored());
         Assert.False(car.GetComponent<DaoCheRuKu>()!.Enabled);
         k.Run(ParkKit.Dt); // the second leg lasts the spawner's 9 s, not the car's own 7
-        ParkKit.AssertNear(lot.In2.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.In2.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.False(Mirrored());
         var park = car.GetComponent<DaoCheRuKu>()!;
         Assert.True(park.Enabled);
@@ -60,7 +60,7 @@ public class CarTests
         var animator = body.GetComponent<Animator>()!;
         Assert.False(animator.GetBool("TingChe"));
         k.Run(7f);
-        ParkKit.AssertNear(lot.Bay.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.Bay.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.True(animator.GetBool("TingChe"));
     }
 

@@ -185,9 +185,6 @@ internal sealed class ParkKit
         if (start) lot.Root.SetActive(true);
         return lot;
     }
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
 
 internal sealed class Lot

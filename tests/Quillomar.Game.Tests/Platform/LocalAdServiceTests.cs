@@ -1,4 +1,3 @@
-using Quillomar.Engine.Tests;
 using Quillomar.Game.Platform;
 
 namespace Quillomar.Game.Tests.Platform;

@@ -70,7 +70,4 @@ internal sealed class PlatformKit
     /// <summary>An object named <paramref name="objectName"/> with a graph that counts "Rest_FeiGuangBo".</summary>
     public EventCounter CountingGraph(string objectName, string graphName)
         => EventCounter.On(World.Find(objectName) ?? World.CreateGameObject(objectName), graphName, "Rest_FeiGuangBo");
-
-    public static void AssertNear(Vector3 expected, Vector3 actual)
-        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

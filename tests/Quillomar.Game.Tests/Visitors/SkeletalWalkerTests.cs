@@ -176,7 +176,7 @@ public class SkeletalWalkerTests
 
         Assert.Equal("在此物体上未找到 SkeletalAnimation 或骨架！", k.Messages(LogLevel.Error).Single());
         Assert.False(p.Skeleton.FlipX);
-        StaffKit.AssertNear(new Vector3(2, 0, 0), p.Walker.Transform.Position);
+        VectorAssert.Near(new Vector3(2, 0, 0), p.Walker.Transform.Position, VectorAssert.StepTolerance);
         Assert.True(p.Walker.Enabled);
     }
 }

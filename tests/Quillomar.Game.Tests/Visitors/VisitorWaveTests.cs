@@ -142,7 +142,7 @@ public class VisitorWaveTests
             w.K.Random.Draws.Take(5).Select(d => (d.Kind, d.Max)));
         var v = w.Spawns.Transform.GetChild(1).GetChild(0);
         Assert.Equal("YouKe2", v.Name);
-        StaffKit.AssertNear(new Vector3(-9, 2, 0), v.Position); // S1 plus (1, 0, 0)
+        VectorAssert.Near(new Vector3(-9, 2, 0), v.Position, VectorAssert.StepTolerance); // S1 plus (1, 0, 0)
         Assert.Same(w.Places.Transform.GetChild(0), v.GetComponent<FollowTarget_YuanGong_NoSpine>()!.target);
         Assert.Same(w.Places.Transform.GetChild(0), w.Spawner.targetPos);
         Assert.Same(w.Spawns.Transform.GetChild(1), w.Spawner.ChuShengDian_FT_ChildPos);
