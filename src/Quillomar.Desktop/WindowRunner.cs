@@ -22,6 +22,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Escape); // quits like the close button: both end the loop below
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);
+        world.Services.Set<IFontMetrics>(font.Metrics); // before the first scene, so its first layout measures this font
         var textures = new TextureCache();
         var frame = new FrameRenderer(textures, font);
         var input = new RaylibInput(world.Log);

@@ -143,9 +143,8 @@ public static class SceneReader
         }
         if (e.TryGetProperty("rect", out var rect))
         {
-            var rectType = TypeDirectory.Find("RectTransform", typeof(Transform)) ?? throw ctx.Fail(path, "rect", "UI rectangles are not available");
-            var rt = go.UpgradeTransform(rectType);
-            SceneValues.ReadMembers(ctx, rect, rt, rectType, path, "rect");
+            var rt = go.UpgradeTransform<RectTransform>();
+            SceneValues.ReadMembers(ctx, rect, rt, typeof(RectTransform), path, "rect");
         }
         if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, pos, path, "position", 0f);
         if (e.TryGetProperty("rotation", out var rot))

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>Notifications of a rewarded video being shown, delivered on the main thread.</summary>
 public interface IRewardVideoInteractionListener

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>
 /// The switches that tell the local stand-in services which answers to give: <c>--NAME=VALUE</c> on the

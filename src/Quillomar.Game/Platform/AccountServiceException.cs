@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>A failure reported by the account service (a failed query, a login error).</summary>
 public sealed class AccountServiceException : Exception

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>
 /// The account service of local runs and tests: no network, answers scripted by
@@ -55,11 +55,6 @@ public sealed class LocalAccountService : IAccountService
     {
         get { lock (_gate) return _callbacks.Count; }
     }
-
-    /// <summary>Calls whose answers are still on their way.</summary>
-    public int PendingAnswers => Volatile.Read(ref _pending);
-
-    private int _pending;
 
     /// <inheritdoc/>
     public void Initialize(AccountServiceOptions options, IReadOnlyList<AccountExtraOptions> extraOptions)
@@ -152,15 +147,7 @@ public sealed class LocalAccountService : IAccountService
         lock (_gate) _calls.Add(call);
     }
 
-    private void Later(Action answer)
-    {
-        Interlocked.Increment(ref _pending);
-        Post(_options.AnswerFrames, () =>
-        {
-            Interlocked.Decrement(ref _pending);
-            answer();
-        });
-    }
+    private void Later(Action answer) => Post(_options.AnswerFrames, answer);
 
     // Each post runs at the next frame's drain, so re-posting counts frames.
     private void Post(int frames, Action action)

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>A rewarded video of <see cref="LocalAdService"/>: it plays nothing, it only notifies as scripted.</summary>
 public sealed class LocalRewardVideoAd : IRewardVideoAd

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>A location offered to the advertising service.</summary>
 public sealed class AdLocation

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>The configuration of <see cref="IAdService.Initialize"/>. The media key is a secret: never log it.</summary>
 public sealed class AdConfig

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>Load notifications of a rewarded video, delivered on the main thread.</summary>
 public interface IRewardVideoAdLoadListener

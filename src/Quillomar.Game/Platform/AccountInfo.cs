@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>An account of the game-platform service. The game uses its union identifier.</summary>
 public sealed class AccountInfo

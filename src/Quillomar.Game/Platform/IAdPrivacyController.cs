@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>The game's answers to the advertising service's ten questions about device data, in the service's order.</summary>
 public interface IAdPrivacyController

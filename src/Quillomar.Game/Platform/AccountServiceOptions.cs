@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>The core options of <see cref="IAccountService.Initialize"/>. The client token is a secret: never log it.</summary>
 public sealed class AccountServiceOptions

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>
 /// What <see cref="LocalAccountService"/> answers. From switches (see <see cref="StandInSwitches"/>):

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>Answers taken one per call from a list; the last one repeats. Thread-safe.</summary>
 public sealed class StandInScript

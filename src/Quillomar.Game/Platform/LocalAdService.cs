@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>
 /// The advertising service of local runs and tests: no network and no player screen; initialisation and

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>The language of the account service's own screens.</summary>
 public enum AccountLanguage

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>One rewarded video: load it, show it once loaded, dispose of it. A disposed video notifies nothing more.</summary>
 public interface IRewardVideoAd : IDisposable

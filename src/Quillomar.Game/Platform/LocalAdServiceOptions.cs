@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>
 /// What <see cref="LocalAdService"/> answers. From switches (see <see cref="StandInSwitches"/>):

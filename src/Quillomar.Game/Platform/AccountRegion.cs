@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>The region of the game-platform account service.</summary>
 public enum AccountRegion

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>
 /// The advertising service as the game calls it. Registered in <c>world.Services</c>. Every listener

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>The options of the age-compliance module.</summary>
 public sealed class ComplianceOptions : AccountExtraOptions

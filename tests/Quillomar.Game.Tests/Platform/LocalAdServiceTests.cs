@@ -1,4 +1,6 @@
-namespace Quillomar.Engine.Tests.Services;
+using Quillomar.Game.Platform;
+
+namespace Quillomar.Game.Tests.Platform;
 
 public class LocalAdServiceTests
 {

@@ -1,4 +1,4 @@
-namespace Quillomar.Engine;
+namespace Quillomar.Game.Platform;
 
 /// <summary>What a rewarded video is requested for.</summary>
 public sealed class RewardVideoAdRequest

@@ -1,4 +1,6 @@
-namespace Quillomar.Engine.Tests.Services;
+using Quillomar.Game.Platform;
+
+namespace Quillomar.Game.Tests.Platform;
 
 public class LocalAccountServiceTests
 {
@@ -28,14 +30,12 @@ public class LocalAccountServiceTests
         service.RegisterComplianceCallback((code, _) => codes.Add(code));
         service.StartComplianceCheck("u");
         Assert.False(task.IsCompleted);
-        Assert.Equal(2, service.PendingAnswers);
         tw.Step(frames - 1);
         Assert.False(task.IsCompleted);
         Assert.Empty(codes);
         tw.Step();
         Assert.Equal(LocalAccountServiceOptions.DefaultUnionId, Done(task)!.UnionId);
         Assert.Equal(new[] { 500 }, codes);
-        Assert.Equal(0, service.PendingAnswers);
     }
 
     [Theory]
