@@ -127,14 +127,25 @@ public class ParkMazeTests
         var k = OpenMaze();
         Assert.Equal("0", k.Money);
         var player = k.Get(Maze + "/WanJia").Transform;
+        var friend = k.Get(Maze + "/MiLu").Transform;
         var sprite = player.GameObject.GetComponent<SpriteRenderer>()!;
+        // After each long stretch the friend is its distance behind, on the dinosaur's own way.
+        void FriendBehind(Func<Vector3, Vector3, bool> side)
+        {
+            Assert.InRange(Vector3.Distance(friend.Position, player.Position), 0.6f, 0.66f);
+            Assert.True(side(friend.Position, player.Position), $"friend at {friend.Position}, dinosaur at {player.Position}");
+        }
 
         WalkUntilStopped(k, player, Key.Right);
         Assert.False(sprite.FlipX, "walking right, the dinosaur looks right");
+        FriendBehind((f, p) => f.X < p.X);
         WalkUntilStopped(k, player, Key.Up);
+        FriendBehind((f, p) => f.Y < p.Y);
         WalkUntilStopped(k, player, Key.Left);
         Assert.True(sprite.FlipX, "walking left, the dinosaur looks left");
+        FriendBehind((f, p) => f.X > p.X);
         WalkUntilStopped(k, player, Key.Up);
+        FriendBehind((f, p) => f.Y < p.Y);
         Assert.False(k.Get(Maze + "/MiGongUi/TongGuan").ActiveSelf);
 
         Hold(k, Key.Right);
