@@ -22,14 +22,14 @@ public sealed class ParkScene
     public readonly float Dt;
 
     public ParkScene(int seed = 5, float dt = 1f / 30f, ISettings? settings = null, FakeSystemClock? clock = null,
-        bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f, IRandomSource? random = null)
+        bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f)
     {
         Singleton<PoolManager>.ResetForTests();
         Singleton<SoundManager>.ResetForTests();
         TypeDirectory.Register(typeof(GameAssembly).Assembly);
         Dt = dt;
         Clock = clock ?? new FakeSystemClock(Today);
-        World = new World(new WorldOptions { Random = random ?? new SeededRandomSource(seed), SystemClock = Clock });
+        World = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = Clock });
         World.Log.AddSink(Log);
         Settings = settings ?? new MemorySettings();
         if (loginClaimed && !Settings.HasKey("loginDate"))
@@ -56,8 +56,8 @@ public sealed class ParkScene
     /// The park as the HUD's tests take it: the lots off unless asked for, and half a second for the HUD
     /// to be laid out.
     /// </summary>
-    public static ParkScene ForHud(ISettings? settings = null, bool withCars = false, bool tutorialSeen = true, int seed = 5, IRandomSource? random = null) =>
-        new(seed, settings: settings, tutorialSeen: tutorialSeen, withCars: withCars, settle: 0.5f, random: random);
+    public static ParkScene ForHud(ISettings? settings = null, bool withCars = false, bool tutorialSeen = true, int seed = 5) =>
+        new(seed, settings: settings, tutorialSeen: tutorialSeen, withCars: withCars, settle: 0.5f);
 
     public PoolManager Pool => Singleton<PoolManager>.Instance!;
 

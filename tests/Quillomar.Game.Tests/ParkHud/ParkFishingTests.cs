@@ -49,7 +49,8 @@ public class ParkFishingTests
     {
         var random = new PinnedRandom();
         random.Always(1, 4, biteType);
-        var k = ParkScene.ForHud(random: random);
+        var k = ParkScene.ForHud();
+        k.World.Random = random;
         k.Click("ParkHud/YunYingButton/YouCe/DiaoYu");
         k.Run(0.2f);
         k.Click(Ui + "PaoGanAnNiu");
