@@ -8,7 +8,8 @@ namespace Quillomar.Engine;
 /// <summary>
 /// Reads scene and template files into detached object trees. Everything is read and every reference
 /// resolved before the caller adopts the objects, so a bad file loads nothing at all.
-/// A scene file is <c>{"name": ..., "children": [roots]}</c>; a template file is one object tree.
+/// A scene file is <c>{"name": ..., "children": [roots]}</c>; a template file is one object tree. An object
+/// with a <c>"template"</c> key anywhere in either is a placed copy of that template with its overrides.
 /// Every fault is a <see cref="SceneDataException"/> naming the file, the object path and the field.
 /// </summary>
 public static class SceneReader
