@@ -8,7 +8,8 @@ namespace Quillomar.Engine;
 /// <summary>
 /// Reads scene and template files into detached object trees. Everything is read and every reference
 /// resolved before the caller adopts the objects, so a bad file loads nothing at all.
-/// A scene file is <c>{"name": ..., "children": [roots]}</c>; a template file is one object tree.
+/// A scene file is <c>{"name": ..., "children": [roots]}</c>; a template file is one object tree. An object
+/// with a <c>"template"</c> key anywhere in either is a placed copy of that template with its overrides.
 /// Every fault is a <see cref="SceneDataException"/> naming the file, the object path and the field.
 /// </summary>
 public static class SceneReader
@@ -127,39 +128,51 @@ public static class SceneReader
         if (string.IsNullOrWhiteSpace(name)) throw ctx.Fail(parentPath, "name", "the name is empty");
     }
 
-    private static GameObject ReadObject(SceneReadContext ctx, JsonElement e, string parentPath)
+    /// <summary>
+    /// Sets what an object's own keys say of it: <c>active</c>, <c>rect</c>, <c>position</c>,
+    /// <c>rotation</c> and <c>scale</c>, each left as it is when the key is missing.
+    /// <paramref name="where"/> prefixes the keys in messages ("overrides[0]").
+    /// </summary>
+    internal static void ReadPlacement(SceneReadContext ctx, JsonElement e, GameObject go, string path, string where)
     {
-        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw ctx.Fail(parentPath, "children", "nested too deeply");
-        if (e.ValueKind != JsonValueKind.Object) throw ctx.Fail(parentPath, "", "expected an object");
-        ReadName(ctx, e, parentPath, out var name);
-        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        ctx.CheckKeys(e, path, "", ObjectKeys);
-
-        var go = GameObject.CreateTemplate(name);
+        string Field(string key) => where.Length == 0 ? key : $"{where}.{key}";
         if (e.TryGetProperty("active", out var active))
         {
-            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Fail(path, "active", "expected true or false");
+            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Fail(path, Field("active"), "expected true or false");
             go.SetActiveSelfSilently(active.GetBoolean());
         }
         if (e.TryGetProperty("rect", out var rect))
         {
             var rt = go.UpgradeTransform<RectTransform>();
-            SceneValues.ReadMembers(ctx, rect, rt, typeof(RectTransform), path, "rect");
+            SceneValues.ReadMembers(ctx, rect, rt, typeof(RectTransform), path, Field("rect"));
         }
-        if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, pos, path, "position", 0f);
+        if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, pos, path, Field("position"), 0f);
         if (e.TryGetProperty("rotation", out var rot))
         {
             go.Transform.LocalEulerAngles = rot.ValueKind == JsonValueKind.Number
-                ? new Vector3(0f, 0f, SceneNumbers.ReadPlacement(ctx, rot, path, "rotation"))
-                : ReadVector3(ctx, rot, path, "rotation", 0f);
+                ? new Vector3(0f, 0f, SceneNumbers.ReadPlacement(ctx, rot, path, Field("rotation")))
+                : ReadVector3(ctx, rot, path, Field("rotation"), 0f);
         }
         if (e.TryGetProperty("scale", out var scale))
         {
             go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
-                ? new Vector3(SceneNumbers.ReadPlacement(ctx, scale, path, "scale"))
-                : ReadVector3(ctx, scale, path, "scale", 1f);
+                ? new Vector3(SceneNumbers.ReadPlacement(ctx, scale, path, Field("scale")))
+                : ReadVector3(ctx, scale, path, Field("scale"), 1f);
         }
+    }
 
+    private static GameObject ReadObject(SceneReadContext ctx, JsonElement e, string parentPath)
+    {
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw ctx.Fail(parentPath, "children", "nested too deeply");
+        if (e.ValueKind != JsonValueKind.Object) throw ctx.Fail(parentPath, "", "expected an object");
+        // An object that names a template is a placed copy of it, not an object described here.
+        if (e.TryGetProperty(SceneTemplateInstances.TemplateKey, out _)) return SceneTemplateInstances.Read(ctx, e, parentPath);
+        ReadName(ctx, e, parentPath, out var name);
+        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        ctx.CheckKeys(e, path, "", ObjectKeys);
+
+        var go = GameObject.CreateTemplate(name);
+        ReadPlacement(ctx, e, go, path, "");
         if (e.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) throw ctx.Fail(path, "components", "expected a list");
