@@ -11,6 +11,9 @@ public sealed class ObjectParam : GraphParam
     private bool _constantGiven;
     private ObjectVariable? _variable;
 
+    /// <summary>True when a constant object (possibly none) was given.</summary>
+    internal bool HasConstant => _constantGiven;
+
     /// <summary>Use the graph's own object when no variable or constant is given.</summary>
     public bool Owner { get; set; }
 
@@ -71,6 +74,8 @@ public sealed class ObjectParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "object";
+
+    private protected override Type? VariableKind => typeof(ObjectVariable);
 
     private protected override void RemapConstant(ICloneMap map)
     {

@@ -26,16 +26,26 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.Equal(new[] { JsonFileSettings.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName)); // no temp file left behind
     }
 
+    // Another process's temporary file is never read or written; the folder's lock holder clears it.
     [Fact]
-    public void A_stale_temp_file_from_a_crash_is_ignored_and_replaced()
+    public void A_stale_temp_file_from_a_crash_is_ignored_and_the_lock_holder_clears_it()
     {
         new JsonFileSettings(_dir).SetInt("a", 1);
-        File.WriteAllText(FilePath + ".tmp", "{ half a fi");
+        string stale = FilePath + ".999999999.tmp";
+        File.WriteAllText(stale, "{ half a fi");
         var s = new JsonFileSettings(_dir);
         Assert.Equal(1, s.GetInt("a"));
         s.SetInt("a", 2);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(s.TemporaryPath));
         Assert.Equal(2, new JsonFileSettings(_dir).GetInt("a"));
+        using (var held = SettingsFolderLock.TryAcquire(_dir))
+        {
+            Assert.True(held!.Held);
+            Assert.False(File.Exists(stale));
+            Assert.Null(SettingsFolderLock.TryAcquire(_dir)); // a second holder is refused, even in one process
+        }
+        using var again = SettingsFolderLock.TryAcquire(_dir);
+        Assert.True(again!.Held);
     }
 
     [Theory]
@@ -163,7 +173,7 @@ public sealed class JsonFileSettingsTests : IDisposable
         {
             case "pipe": Assert.Equal(0, mkfifo(FilePath, 0b110_000_000)); break;
             case "zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
-            case "huge": File.WriteAllText(FilePath, "{ \"strings\": { \"a\": \"" + new string('x', 2 << 20) + "\" } }"); break;
+            case "huge": File.WriteAllText(FilePath, "{ \"strings\": { \"a\": \"" + new string('x', JsonFileSettings.MaxFileBytes) + "\" } }"); break;
         }
         var tw = new TestWorld();
         var open = Task.Run(() => new JsonFileSettings(_dir, tw.World.Log));
