@@ -86,11 +86,11 @@ public sealed class CommandLine
                     {
                         string name = a[2..eq];
                         if (!StandInSwitches.Any(sw => sw.Name == name))
-                            throw new ArgumentException($"Unknown stand-in switch {Quote("--" + name)}: --help lists them.");
+                            throw new ArgumentException($"Unknown switch {Quote(a)}: --help lists every switch.");
                         c.StandIns[name] = a[(eq + 1)..];
                         break;
                     }
-                    throw new ArgumentException($"Unknown argument {Quote(a)}.");
+                    throw new ArgumentException($"Unknown argument {Quote(a)}: --help lists every switch.");
             }
         }
         if (c.Headless && c.Seconds is null) throw new ArgumentException("--headless needs --seconds S.");
