@@ -163,22 +163,20 @@ public sealed class JsonFileSettings : ISettings
         }
     }
 
-    // A folder in the file's place moves like a file; the slot it goes to is cleared first, whichever
-    // of the two was kept there before.
+    // A folder in the file's place (or a link to one) moves like a file; the slot it goes to is cleared
+    // first, whichever of the two was kept there before.
     private void MoveAside(string aside)
     {
-        bool folder = System.IO.Directory.Exists(FilePath) && !IsLink(FilePath);
-        if (!folder)
-        {
-            if (System.IO.Directory.Exists(aside) && !IsLink(aside)) System.IO.Directory.Delete(aside, recursive: true);
-            File.Move(FilePath, aside, overwrite: true);
-            File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
-            return;
-        }
         if (System.IO.Directory.Exists(aside) && !IsLink(aside)) System.IO.Directory.Delete(aside, recursive: true);
         else if (File.Exists(aside) || IsLink(aside)) File.Delete(aside);
-        System.IO.Directory.Move(FilePath, aside);
-        System.IO.Directory.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            System.IO.Directory.Move(FilePath, aside);
+            System.IO.Directory.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
+            return;
+        }
+        File.Move(FilePath, aside);
+        File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
     }
 
     private string AsideSlot()

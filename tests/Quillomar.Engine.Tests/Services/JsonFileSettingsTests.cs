@@ -165,6 +165,8 @@ public sealed class JsonFileSettingsTests : IDisposable
     [InlineData("pipe")]
     [InlineData("zero")]
     [InlineData("huge")]
+    [InlineData("folder")]
+    [InlineData("link to a folder")]
     public async Task Only_a_regular_file_of_a_sane_size_is_read(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -173,6 +175,8 @@ public sealed class JsonFileSettingsTests : IDisposable
         {
             case "pipe": Assert.Equal(0, mkfifo(FilePath, 0b110_000_000)); break;
             case "zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(FilePath, "inside")); break;
+            case "link to a folder": File.CreateSymbolicLink(FilePath, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere")).FullName); break;
             case "huge": File.WriteAllText(FilePath, "{ \"strings\": { \"a\": \"" + new string('x', JsonFileSettings.MaxFileBytes) + "\" } }"); break;
         }
         var tw = new TestWorld();
@@ -182,6 +186,34 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.NotNull(s.CorruptFileKeptAt);
         s.SetInt("PrivacyAccepted", 1);
         Assert.Equal(1, new JsonFileSettings(_dir).GetInt("PrivacyAccepted"));
+    }
+
+    // Whatever the store writes it reads back: a money of a million digits comes back whole, and a save
+    // that would outgrow what is read is refused, the file keeping its last contents.
+    [Fact]
+    public void The_largest_save_reads_back_and_a_larger_one_is_refused_keeping_the_file()
+    {
+        var tw = new TestWorld();
+        var s = new JsonFileSettings(_dir, tw.World.Log);
+        s.SetInt("PrivacyAccepted", 1);
+        string million = "7" + new string('3', 1_048_459);
+        s.SetString("money", million);
+        s.SetString("stamp", "1798970519");
+        Assert.Empty(s.Problems);
+        var back = new JsonFileSettings(_dir, tw.World.Log);
+        Assert.Equal(million, back.GetString("money"));
+        Assert.Equal(1, back.GetInt("PrivacyAccepted"));
+
+        string tooLarge = new string('9', JsonFileSettings.MaxFileBytes);
+        back.SetString("money", tooLarge);
+        Assert.Equal(tooLarge, back.GetString("money")); // kept for the run
+        var problem = Assert.Single(back.Problems);
+        Assert.Contains("not saved", problem);
+        Assert.Contains($"more than the {JsonFileSettings.MaxFileBytes} the game reads back", problem);
+        var again = new JsonFileSettings(_dir, tw.World.Log);
+        Assert.Equal(million, again.GetString("money"));
+        Assert.Null(again.CorruptFileKeptAt);
+        Assert.Empty(tw.Log.Messages(LogLevel.Warning));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
