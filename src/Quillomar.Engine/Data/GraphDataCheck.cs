@@ -11,6 +11,9 @@ namespace Quillomar.Engine;
 /// file or of a template the file names; a template's graph may also count on the shared variables of
 /// any scene or template in the content folder, since its clones run in whichever scene hosts them;</item>
 /// <item>every transition (and the start state, when named) leads to a state of its graph;</item>
+/// <item>every component an action reaches by type name (<see cref="SetComponentField"/>,
+/// <see cref="GetComponentField"/>, <see cref="CallComponentMethod"/>, <see cref="EnableComponent"/>) is on
+/// a fixed target, or at least exists as a type for a target known at run time, with the member named;</item>
 /// <item>every event sent by name (the <see cref="SendGraphEvent"/> action, a UI call of
 /// <c>Graph.SendEvent</c>, <see cref="ApplicationEventRelay"/>) reaches a graph that has a transition on
 /// it in some state: the target's graph when the target is fixed, else some graph of that name in the
@@ -117,6 +120,10 @@ internal static class GraphDataCheck
                     if (get(action) is GraphParam { IsBound: true } p) CheckVariable(facts, graph, p, path, field, $"{where}.{name}");
                 }
                 if (action is SendGraphEvent send) CheckSend(facts, graph, send, path, field, where);
+                else if (action is SetComponentField set) CheckMember(facts, graph, set.Target, set.Component, set.Field, MemberUse.Write, path, field, where);
+                else if (action is GetComponentField get) CheckMember(facts, graph, get.Target, get.Component, get.Field, MemberUse.Read, path, field, where);
+                else if (action is CallComponentMethod call) CheckMember(facts, graph, call.Target, call.Component, call.Method, call.Argument is null ? MemberUse.Call0 : MemberUse.Call1, path, field, where);
+                else if (action is EnableComponent enable) CheckMember(facts, graph, enable.Target, enable.Component, "", MemberUse.None, path, field, where);
             }
         }
     }
@@ -150,6 +157,54 @@ internal static class GraphDataCheck
         else return;
         if (target is null && !send.Target.IsBound) return;
         CheckEvent(facts, target, name, ev, path, field, $"{where} sends \"{ev}\"");
+    }
+
+    private enum MemberUse { None, Read, Write, Call0, Call1 }
+
+    // The component-reaching actions name a component by type and a member by name: a misspelling there
+    // fails as quietly as a variable's (a sum never made, a saved money then taken for "not a whole
+    // number"). On a fixed target the component must be there; on one known only at run time, a
+    // component type of that name must exist. Either way the member must.
+    private static void CheckMember(Facts facts, Graph graph, ObjectParam target, string component, string member, MemberUse use, string path, string field, string where)
+    {
+        if (component.Length == 0) return;
+        GameObject? go = null;
+        if (!target.IsBound)
+        {
+            if (target.HasConstant) go = ObjectParam.AsGameObject(target.Value);
+            else if (target.Owner) go = graph.GameObject;
+            else return;
+            if (go is null) return;
+        }
+        Type? type;
+        if (go is not null)
+        {
+            type = go.GetComponent(component)?.GetType();
+            if (type is null) throw facts.Ctx.Fail(path, field, $"{where} reaches the component {component} of \"{go.Name}\", which has none");
+        }
+        else
+        {
+            try
+            {
+                type = TypeDirectory.Find(component, typeof(Component));
+            }
+            catch (InvalidOperationException)
+            {
+                return; // more than one type of that name: which one is decided by the object at run time
+            }
+            if (type is null) throw facts.Ctx.Fail(path, field, $"{where} names the component {component}, and there is no component type of that name");
+        }
+        string? problem = use switch
+        {
+            MemberUse.Read => MemberAccess.Find(type, member) is null ? $"no public field or property \"{member}\"" : null,
+            MemberUse.Write => MemberAccess.Find(type, member) is not { } m || !MemberAccess.CanWrite(m) ? $"no writable public field or property \"{member}\"" : null,
+            MemberUse.Call0 or MemberUse.Call1 => type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+                .Any(m => m.Name == member && m.GetParameters().Length == (use == MemberUse.Call1 ? 1 : 0) && !m.IsGenericMethodDefinition)
+                ? null
+                : $"no public method \"{member}\" taking {(use == MemberUse.Call1 ? "one argument" : "no argument")}",
+            _ => null,
+        };
+        if (problem is not null) throw facts.Ctx.Fail(path, field, $"{where}: {type.Name} has {problem}");
     }
 
     private static void CheckRelay(Facts facts, ApplicationEventRelay relay, string path)

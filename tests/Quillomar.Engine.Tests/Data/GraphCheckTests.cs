@@ -43,6 +43,12 @@ public class GraphCheckTests
         { "an event through a variable that no graph of the name takes", Case(Send("""{"Variable":"other"}""", "Gq", "NOPE")), "no graph of that name has a transition on it" },
         { "a button call of an event the graph takes", Case(extra: """{"type":"Button","fields":{"OnClick":{"Calls":[{"Target":{"ref":"Park/A"},"Component":"Graph","Method":"SendEvent","Argument":"GO"}]}}},"""), null },
         { "a button call of an event the graph lacks", Case(extra: """{"type":"Button","fields":{"OnClick":{"Calls":[{"Target":{"ref":"Park/A"},"Component":"Graph","Method":"SendEvent","Argument":"OPNE"}]}}},"""), "field \"Button\": a call sends \"OPNE\" to the graph \"Gq\" of \"A\", which has no transition on it" },
+        { "a member read by name", Case("""{"type":"GetComponentField","Component":"Graph","Field":"GraphName","Store":{"Variable":"money"}}"""), null },
+        { "a misspelt member", Case("""{"type":"GetComponentField","Component":"Graph","Field":"GraphNam","Store":{"Variable":"money"}}"""), "action 1 (GetComponentField): Graph has no public field or property \"GraphNam\"" },
+        { "a read-only member written", Case("""{"type":"SetComponentField","Component":"Graph","Field":"ActiveStateName","Value":{"Value":"x"}}"""), "Graph has no writable public field or property \"ActiveStateName\"" },
+        { "a misspelt method", Case("""{"type":"CallComponentMethod","Component":"Graph","Method":"SendEvnt","Argument":{"Value":"GO"}}"""), "Graph has no public method \"SendEvnt\" taking one argument" },
+        { "a component the fixed target lacks", Case("""{"type":"EnableComponent","Component":"Button","Enable":{"Value":true}}"""), "reaches the component Button of \"A\", which has none" },
+        { "a component type that does not exist", Case("""{"type":"EnableComponent","Target":{"Variable":"other"},"Component":"Buton"}"""), "names the component Buton, and there is no component type of that name" },
         { "a quitting event the graph lacks", Case(extra: """{"type":"ApplicationEventRelay","fields":{"GraphName":"Gq","QuittingEvent":"SAVE_NOW"}},"""), "field \"ApplicationEventRelay\": sends \"SAVE_NOW\" to a graph \"Gq\" of \"A\"" },
     };
 
