@@ -120,6 +120,29 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.Equal("second", File.ReadAllText(FilePath + ".corrupt.1"));
     }
 
+    // A save that fails mid-run (a full disk; here the temporary file cannot be made) leaves the old file
+    // whole and is reported for the player, once until a save works again.
+    [Fact]
+    public void A_save_that_fails_keeps_the_old_file_and_is_reported()
+    {
+        var tw = new TestWorld();
+        var s = new JsonFileSettings(_dir, tw.World.Log);
+        s.SetString("money", "1000");
+        string before = File.ReadAllText(FilePath);
+        Directory.CreateDirectory(Path.Combine(s.TemporaryPath, "in the way"));
+
+        s.SetString("money", "2000");
+        s.SetString("money", "3000");
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        var problem = Assert.Single(s.Problems);
+        Assert.StartsWith($"Settings: cannot write {FilePath}", problem);
+        Assert.Single(tw.Errors);
+
+        Directory.Delete(s.TemporaryPath, recursive: true);
+        s.SetString("money", "4000");
+        Assert.Equal("4000", new JsonFileSettings(_dir).GetString("money"));
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_keeps_values_for_the_run_and_logs_once()
     {
