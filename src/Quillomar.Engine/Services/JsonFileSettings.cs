@@ -262,7 +262,7 @@ public sealed class JsonFileSettings : ISettings
             // Written, it would be set aside as unreadable at the next start, consent and all; the file
             // keeps its last contents instead.
             if (!_writeFailureReported)
-                ReportError($"Settings: not saved: the values would make {FilePath} {bytes.Length} bytes, more than the {MaxFileBytes} the game reads back; the file keeps its last contents and this run's values are kept in memory only.");
+                ReportError($"Settings: not saved: {FilePath} would be {bytes.Length} bytes, more than the {MaxFileBytes} the game reads back; it keeps its last contents.");
             _writeFailureReported = true;
             return;
         }
