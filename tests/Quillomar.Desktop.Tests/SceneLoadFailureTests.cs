@@ -73,8 +73,8 @@ public sealed class SceneLoadFailureTests : IDisposable
     // Each once silently turned part of the game off, or moved the saved money aside and started from 0.
     [Theory]
     [InlineData("{\"Variable\": \"saved\"}", "{\"Variable\": \"savd\"}", "is bound to a text variable \"savd\" that is not declared")]
-    [InlineData("\"Field\": \"string01\"", "\"Field\": \"string1\"", "has no writable public field or property \"string1\"")]
-    [InlineData("\"To\": \"Loaded\"", "\"To\": \"Loadd\"", "goes to \"Loadd\", which is not a state of the graph")]
+    [InlineData("\"Field\": \"NeedZhuanHuanString\"", "\"Field\": \"NeedZhuanHuanStrin\"", "has no writable public field or property \"NeedZhuanHuanStrin\"")]
+    [InlineData("\"To\": \"Measure\"", "\"To\": \"Measur\"", "goes to \"Measur\", which is not a state of the graph")]
     [InlineData("\"FocusLostEvent\": \"SAVE_NOW\"", "\"FocusLostEvent\": \"SAVE_LATER\"", "sends \"SAVE_LATER\" to a graph \"CunQian\"")]
     public void A_misspelt_graph_name_fails_the_load_and_leaves_the_saved_money_alone(string from, string to, string problem)
     {
