@@ -129,40 +129,52 @@ public static class SceneReader
         if (string.IsNullOrWhiteSpace(name)) throw ctx.Fail(parentPath, "name", "the name is empty");
     }
 
+    /// <summary>
+    /// Sets what an object's own keys say of it: <c>active</c>, <c>rect</c>, <c>position</c>,
+    /// <c>rotation</c> and <c>scale</c>, each left as it is when the key is missing.
+    /// <paramref name="where"/> prefixes the keys in messages ("overrides[0]").
+    /// </summary>
+    internal static void ReadPlacement(SceneReadContext ctx, JsonElement e, GameObject go, string path, string where)
+    {
+        string Field(string key) => where.Length == 0 ? key : $"{where}.{key}";
+        if (e.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Fail(path, Field("active"), "expected true or false");
+            go.SetActiveSelfSilently(active.GetBoolean());
+        }
+        if (e.TryGetProperty("rect", out var rect))
+        {
+            var rectType = TypeDirectory.Find("RectTransform", typeof(Transform)) ?? throw ctx.Fail(path, Field("rect"), "UI rectangles are not available");
+            var rt = go.UpgradeTransform(rectType);
+            SceneValues.ReadMembers(ctx, rect, rt, rectType, path, Field("rect"));
+        }
+        if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, pos, path, Field("position"), 0f);
+        if (e.TryGetProperty("rotation", out var rot))
+        {
+            go.Transform.LocalEulerAngles = rot.ValueKind == JsonValueKind.Number
+                ? new Vector3(0f, 0f, SceneNumbers.ReadPlacement(ctx, rot, path, Field("rotation")))
+                : ReadVector3(ctx, rot, path, Field("rotation"), 0f);
+        }
+        if (e.TryGetProperty("scale", out var scale))
+        {
+            go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
+                ? new Vector3(SceneNumbers.ReadPlacement(ctx, scale, path, Field("scale")))
+                : ReadVector3(ctx, scale, path, Field("scale"), 1f);
+        }
+    }
+
     private static GameObject ReadObject(SceneReadContext ctx, JsonElement e, string parentPath)
     {
         if (!RuntimeHelpers.TryEnsureSufficientExecutionStack()) throw ctx.Fail(parentPath, "children", "nested too deeply");
         if (e.ValueKind != JsonValueKind.Object) throw ctx.Fail(parentPath, "", "expected an object");
+        // An object that names a template is a placed copy of it, not an object described here.
+        if (e.TryGetProperty(SceneTemplateInstances.TemplateKey, out _)) return SceneTemplateInstances.Read(ctx, e, parentPath);
         ReadName(ctx, e, parentPath, out var name);
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         ctx.CheckKeys(e, path, "", ObjectKeys);
 
         var go = GameObject.CreateTemplate(name);
-        if (e.TryGetProperty("active", out var active))
-        {
-            if (active.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Fail(path, "active", "expected true or false");
-            go.SetActiveSelfSilently(active.GetBoolean());
-        }
-        if (e.TryGetProperty("rect", out var rect))
-        {
-            var rectType = TypeDirectory.Find("RectTransform", typeof(Transform)) ?? throw ctx.Fail(path, "rect", "UI rectangles are not available");
-            var rt = go.UpgradeTransform(rectType);
-            SceneValues.ReadMembers(ctx, rect, rt, rectType, path, "rect");
-        }
-        if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, pos, path, "position", 0f);
-        if (e.TryGetProperty("rotation", out var rot))
-        {
-            go.Transform.LocalEulerAngles = rot.ValueKind == JsonValueKind.Number
-                ? new Vector3(0f, 0f, SceneNumbers.ReadPlacement(ctx, rot, path, "rotation"))
-                : ReadVector3(ctx, rot, path, "rotation", 0f);
-        }
-        if (e.TryGetProperty("scale", out var scale))
-        {
-            go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
-                ? new Vector3(SceneNumbers.ReadPlacement(ctx, scale, path, "scale"))
-                : ReadVector3(ctx, scale, path, "scale", 1f);
-        }
-
+        ReadPlacement(ctx, e, go, path, "");
         if (e.TryGetProperty("components", out var components))
         {
             if (components.ValueKind != JsonValueKind.Array) throw ctx.Fail(path, "components", "expected a list");

@@ -45,6 +45,76 @@ internal static class SceneValues
         }
     }
 
+    /// <summary>Reads <paramref name="v"/> into the one member <paramref name="name"/> of <paramref name="target"/>; false when there is no such member.</summary>
+    public static bool ReadMember(SceneReadContext ctx, JsonElement v, object target, string name, string path, string field)
+    {
+        var member = FindMember(target.GetType(), name);
+        if (member is null) return false;
+        var (memberType, set) = member.Value;
+        ReadValue(ctx, v, memberType, path, field, x => Set(ctx, set, target, x, path, field));
+        return true;
+    }
+
+    /// <summary>
+    /// Changes the members of <paramref name="target"/> named by the keys of <paramref name="fields"/>
+    /// without rebuilding what they hold: a JSON object given for a member that holds a list changes the
+    /// items named by their index ("0", "1", ...), and one given for a data object that is copied with its
+    /// object (event wiring, graph data) changes that copy's named members; anything else is read as the
+    /// member's new value, as <see cref="ReadMembers"/> would.
+    /// </summary>
+    public static void MergeMembers(SceneReadContext ctx, JsonElement fields, object target, Type type, string path, string where)
+    {
+        if (fields.ValueKind != JsonValueKind.Object) throw ctx.Fail(path, where, "expected an object of fields");
+        ctx.CheckKeys(fields, path, where, null);
+        foreach (var p in fields.EnumerateObject())
+        {
+            string field = $"{where}.{p.Name}";
+            var (memberType, set) = FindMember(type, p.Name) ?? throw ctx.Fail(path, field, $"{type.Name} has no public field \"{p.Name}\"");
+            var current = IsChangeInPlace(p.Value) ? Get(type, p.Name, target) : null;
+            if (current is IList list) MergeItems(ctx, p.Value, list, memberType, path, field);
+            else if (current is ICloneRemappable and not EngineObject) MergeMembers(ctx, p.Value, current, current.GetType(), path, field);
+            else ReadValue(ctx, p.Value, memberType, path, field, v => Set(ctx, set, target, v, path, field));
+        }
+    }
+
+    private static void MergeItems(SceneReadContext ctx, JsonElement items, IList list, Type listType, string path, string where)
+    {
+        var itemType = listType.IsArray ? listType.GetElementType()! : listType.IsGenericType ? listType.GetGenericArguments()[0] : typeof(object);
+        ctx.CheckKeys(items, path, where, null);
+        foreach (var p in items.EnumerateObject())
+        {
+            string field = $"{where}[{p.Name}]";
+            if (!int.TryParse(p.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i) || i >= list.Count)
+                throw ctx.Fail(path, field, $"no item \"{p.Name}\": the list has {list.Count} (counted from 0)");
+            var current = IsChangeInPlace(p.Value) ? list[i] : null;
+            if (current is IList inner) MergeItems(ctx, p.Value, inner, current.GetType(), path, field);
+            else if (current is ICloneRemappable and not EngineObject) MergeMembers(ctx, p.Value, current, current.GetType(), path, field);
+            else ReadValue(ctx, p.Value, itemType, path, field, v => list[i] = v);
+        }
+    }
+
+    // A reference, a template, an asset or a typed data object always stands for a whole new value.
+    private static bool IsChangeInPlace(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) return false;
+        int count = 0;
+        foreach (var p in v.EnumerateObject())
+        {
+            if (p.Name is "ref" or "template" or "type") return false;
+            count++;
+            if (count == 1 && AssetKinds.TryGet(p.Name, out _)) return false;
+        }
+        return true;
+    }
+
+    private static object? Get(Type type, string name, object target)
+    {
+        var f = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
+        if (f is not null) return f.GetValue(target);
+        var prop = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
+        return prop is not null && prop.CanRead && prop.GetIndexParameters().Length == 0 ? prop.GetValue(target) : null;
+    }
+
     private static (Type, Action<object, object?>)? FindMember(Type type, string name)
     {
         var f = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
@@ -99,6 +169,12 @@ internal static class SceneValues
     private static GameObject ReadTemplate(SceneReadContext ctx, JsonElement tplEl, Type t, string path, string field)
     {
         if (!t.IsAssignableFrom(typeof(GameObject))) throw ctx.Fail(path, field, $"a template cannot fill a {t.Name}");
+        return LoadTemplate(ctx, tplEl, path, field);
+    }
+
+    /// <summary>The template a <c>"template"</c> key names, read (or taken from the cache) with cycles and runaway chains refused.</summary>
+    public static GameObject LoadTemplate(SceneReadContext ctx, JsonElement tplEl, string path, string field)
+    {
         if (tplEl.ValueKind != JsonValueKind.String) throw ctx.Fail(path, field, "\"template\" must be a template name");
         string name = tplEl.GetString()!;
         if (ctx.World is null) throw ctx.Fail(path, field, "templates need a world to load from");

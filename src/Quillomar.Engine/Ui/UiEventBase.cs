@@ -25,7 +25,7 @@ public abstract class UiEventBase : ICloneRemappable
     public object CloneWith(ICloneMap map)
     {
         var copy = (UiEventBase)Activator.CreateInstance(GetType())!;
-        foreach (var c in Calls) copy.Calls.Add(c.CloneWith(map));
+        foreach (var c in Calls) copy.Calls.Add((UiEventCall)c.CloneWith(map));
         return copy;
     }
 

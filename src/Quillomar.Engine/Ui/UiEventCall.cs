@@ -8,7 +8,7 @@ namespace Quillomar.Engine;
 /// <code>{ "Target": {"ref": "Gate/Panel"}, "Component": "OpenWebLinkA", "Method": "OnButtonClick" }
 /// { "Target": {"ref": "Gate/Panel"}, "Method": "SetActive", "Argument": false }</code>
 /// </summary>
-public sealed class UiEventCall
+public sealed class UiEventCall : ICloneRemappable
 {
     /// <summary>The object the call goes to; a missing or destroyed target skips the call.</summary>
     public GameObject? Target { get; set; }
@@ -23,7 +23,7 @@ public sealed class UiEventCall
     public object? Argument { get; set; }
 
     /// <summary>A copy pointing through <paramref name="map"/>.</summary>
-    internal UiEventCall CloneWith(ICloneMap map) => new()
+    public object CloneWith(ICloneMap map) => new UiEventCall
     {
         Target = Target != null ? map.Map(Target!) : Target,
         Component = Component,

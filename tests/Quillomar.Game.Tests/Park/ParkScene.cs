@@ -22,14 +22,14 @@ public sealed class ParkScene
     public readonly float Dt;
 
     public ParkScene(int seed = 5, float dt = 1f / 30f, ISettings? settings = null, FakeSystemClock? clock = null,
-        bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f)
+        bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f, string? contentRoot = null)
     {
         Singleton<PoolManager>.ResetForTests();
         Singleton<SoundManager>.ResetForTests();
         TypeDirectory.Register(typeof(GameAssembly).Assembly);
         Dt = dt;
         Clock = clock ?? new FakeSystemClock(Today);
-        World = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = Clock });
+        World = new World(new WorldOptions { Random = new SeededRandomSource(seed), SystemClock = Clock, ContentRoot = contentRoot });
         World.Log.AddSink(Log);
         Settings = settings ?? new MemorySettings();
         if (loginClaimed && !Settings.HasKey("loginDate"))
