@@ -74,6 +74,7 @@ public sealed class SceneLoadFailureTests : IDisposable
     [Theory]
     [InlineData("{\"Variable\": \"saved\"}", "{\"Variable\": \"savd\"}", "is bound to a text variable \"savd\" that is not declared")]
     [InlineData("\"Field\": \"NeedZhuanHuanString\"", "\"Field\": \"NeedZhuanHuanStrin\"", "has no writable public field or property \"NeedZhuanHuanStrin\"")]
+    [InlineData("{\"type\": \"StringBigNumberAddSubtractDanCun\", \"enabled\": false, \"fields\": {\"AorS\": true}},", "", "\"CunQian\" has no StringBigNumberAddSubtractDanCun to sum with")]
     [InlineData("\"To\": \"Measure\"", "\"To\": \"Measur\"", "goes to \"Measur\", which is not a state of the graph")]
     [InlineData("\"FocusLostEvent\": \"SAVE_NOW\"", "\"FocusLostEvent\": \"SAVE_LATER\"", "sends \"SAVE_LATER\" to a graph \"CunQian\"")]
     public void A_misspelt_graph_name_fails_the_load_and_leaves_the_saved_money_alone(string from, string to, string problem)

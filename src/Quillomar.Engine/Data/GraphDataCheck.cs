@@ -14,6 +14,7 @@ namespace Quillomar.Engine;
 /// <item>every component an action reaches by type name (<see cref="SetComponentField"/>,
 /// <see cref="GetComponentField"/>, <see cref="CallComponentMethod"/>, <see cref="EnableComponent"/>) is on
 /// a fixed target, or at least exists as a type for a target known at run time, with the member named;</item>
+/// <item>what an action that checks itself (<see cref="IGraphLoadCheck"/>) reports;</item>
 /// <item>every event sent by name (the <see cref="SendGraphEvent"/> action, a UI call of
 /// <c>Graph.SendEvent</c>, <see cref="ApplicationEventRelay"/>) reaches a graph that has a transition on
 /// it in some state: the target's graph when the target is fixed, else some graph of that name in the
@@ -124,6 +125,7 @@ internal static class GraphDataCheck
                 else if (action is GetComponentField get) CheckMember(facts, graph, get.Target, get.Component, get.Field, MemberUse.Read, path, field, where);
                 else if (action is CallComponentMethod call) CheckMember(facts, graph, call.Target, call.Component, call.Method, call.Argument is null ? MemberUse.Call0 : MemberUse.Call1, path, field, where);
                 else if (action is EnableComponent enable) CheckMember(facts, graph, enable.Target, enable.Component, "", MemberUse.None, path, field, where);
+                if (action is IGraphLoadCheck own && own.LoadProblem(graph) is { } problem) throw facts.Ctx.Fail(path, field, $"{where}: {problem}");
             }
         }
     }
@@ -150,11 +152,7 @@ internal static class GraphDataCheck
         if (send.Event.IsBound || send.GraphName.IsBound) return;
         string ev = send.Event.Value, name = send.GraphName.Value;
         if (ev.Length == 0) return;
-        GameObject? target;
-        if (send.Target.IsBound) target = null;
-        else if (send.Target.HasConstant) target = ObjectParam.AsGameObject(send.Target.Value);
-        else if (send.Target.Owner) target = graph.GameObject;
-        else return;
+        var target = send.Target.FixedTarget(graph);
         if (target is null && !send.Target.IsBound) return;
         CheckEvent(facts, target, name, ev, path, field, $"{where} sends \"{ev}\"");
     }
@@ -168,14 +166,8 @@ internal static class GraphDataCheck
     private static void CheckMember(Facts facts, Graph graph, ObjectParam target, string component, string member, MemberUse use, string path, string field, string where)
     {
         if (component.Length == 0) return;
-        GameObject? go = null;
-        if (!target.IsBound)
-        {
-            if (target.HasConstant) go = ObjectParam.AsGameObject(target.Value);
-            else if (target.Owner) go = graph.GameObject;
-            else return;
-            if (go is null) return;
-        }
+        var go = target.FixedTarget(graph);
+        if (go is null && !target.IsBound) return;
         Type? type;
         if (go is not null)
         {

@@ -11,9 +11,6 @@ public sealed class ObjectParam : GraphParam
     private bool _constantGiven;
     private ObjectVariable? _variable;
 
-    /// <summary>True when a constant object (possibly none) was given.</summary>
-    internal bool HasConstant => _constantGiven;
-
     /// <summary>Use the graph's own object when no variable or constant is given.</summary>
     public bool Owner { get; set; }
 
@@ -59,6 +56,17 @@ public sealed class ObjectParam : GraphParam
         if (_variable is not null) return AsGameObject(_variable.Value);
         if (_constantGiven) return AsGameObject(_constant);
         return Owner ? action.Owner : null;
+    }
+
+    /// <summary>
+    /// The object this parameter names whatever happens at run time, for checks made at load: the
+    /// constant's, or the graph's own object; null when it is bound to a variable or names nothing.
+    /// </summary>
+    public GameObject? FixedTarget(Graph graph)
+    {
+        if (IsBound) return null;
+        if (_constantGiven) return AsGameObject(_constant);
+        return Owner ? graph.GameObject : null;
     }
 
     /// <summary>The object itself, or a component's object; null for none or a destroyed object.</summary>
