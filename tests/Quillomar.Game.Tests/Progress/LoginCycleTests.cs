@@ -39,9 +39,12 @@ public class LoginCycleTests
     [InlineData("2027,01,05", 3, "2026-12-20 09:00", 0)]
     [InlineData("2027,01,05", 3, "2027-01-05 00:00", 0)]
     [InlineData("2027,01,05", 3, "2027-01-06 00:01", 4)]
+    // The last days of the calendar have no week to show: nothing to claim, and no empty date saved.
+    [InlineData(null, 0, "9999-12-27 09:00", 0)]
     public void The_day_to_claim_follows_the_cycle(string? lastClaim, int claimedDays, string now, int expected)
     {
         var settings = new MemorySettings();
+        Assert.NotEqual("", settings.GetString("loginDate", "none saved"));
         if (lastClaim is not null)
         {
             settings.SetString("loginDate", lastClaim);
@@ -52,6 +55,7 @@ public class LoginCycleTests
         Assert.Equal(expected, Claimable(park));
         // The panel opens by itself only when there is something to claim.
         Assert.Equal(expected > 0, park.Panel("DengLuMianBan") is not null);
+        Assert.NotEqual("", settings.GetString("loginDate", "none saved"));
         if (lastClaim is not null)
         {
             Assert.Equal(lastClaim, settings.GetString("loginDate"));
