@@ -92,17 +92,18 @@ public sealed partial class ProgressRunTests : IDisposable
             Assert.Equal("144000", Offered().Match(first.Output).Groups[2].Value);
         } // killed with the panel open
 
+        // Ten minutes after the last stamp the killed run saved, however far it got before the kill.
+        using var doc = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        long stamp = long.Parse(doc.RootElement.GetProperty("strings").GetProperty("stamp").GetString()!, CultureInfo.InvariantCulture);
+        Assert.Equal("144000", doc.RootElement.GetProperty("strings").GetProperty("offlineOwed").GetString());
+        string tenMinutesLater = DateTimeOffset.FromUnixTimeSeconds(stamp + 600).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         string secondRun;
-        using (var second = Park("2027-01-03T10:10:00Z", 2))
+        using (var second = Park(tenMinutesLater, 2))
             secondRun = Finish(second);
         var offer = Offered().Match(secondRun);
         Assert.True(offer.Success, "nothing offered after the kill: " + secondRun);
-        // Measured from the stamp the killed run saved last; a headless run is fast, so how much game time
-        // it had run before the kill is not known, only that the new absence earns on top of what is owed.
-        long away = long.Parse(offer.Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.InRange(away, 0, 600);
-        long earned = away >= 60 ? 5 * away : 0;
-        Assert.Equal(144000 + earned, long.Parse(offer.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.Equal("600", offer.Groups[1].Value);
+        Assert.Equal("147000", offer.Groups[2].Value);
         Assert.Equal("1000", Saved().Money);
     }
 
