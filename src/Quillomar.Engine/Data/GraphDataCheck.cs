@@ -46,7 +46,8 @@ internal static class GraphDataCheck
                 }
             }
         }
-        var content = ctx.World is null ? null : ContentGraphIndex.Of(ctx.World);
+        // Scanning the content folder is only needed for what this file cannot answer itself.
+        var content = new Lazy<ContentGraphIndex?>(() => ctx.World is null ? null : ContentGraphIndex.Of(ctx.World));
         var facts = new Facts(ctx, shared, graphsByName, content);
         foreach (var (go, path) in objects)
         {
@@ -59,7 +60,10 @@ internal static class GraphDataCheck
         }
     }
 
-    private sealed record Facts(SceneReadContext Ctx, List<GraphVariable> Shared, Dictionary<string, List<Graph>> GraphsByName, ContentGraphIndex? Content);
+    private sealed record Facts(SceneReadContext Ctx, List<GraphVariable> Shared, Dictionary<string, List<Graph>> GraphsByName, Lazy<ContentGraphIndex?> LazyContent)
+    {
+        public ContentGraphIndex? Content => LazyContent.Value;
+    }
 
     private static void Walk(GameObject go, string path, List<(GameObject, string)> into)
     {
