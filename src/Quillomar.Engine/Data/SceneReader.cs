@@ -98,6 +98,8 @@ public static class SceneReader
                 if (isTemplate) ctx.Roots.Add(ReadObject(ctx, doc.RootElement, ""));
                 else ReadScene(ctx, doc.RootElement);
                 foreach (var resolve in ctx.Deferred) resolve();
+                GraphDataCheck.Check(ctx);
+                if (isTemplate) ctx.World?.Resources.NoteTemplatesNamed(ctx.Roots[0], ctx.Templates);
             }
             catch (Exception ex) when (ex is not SceneDataException)
             {
