@@ -55,9 +55,10 @@ public static class RenderProbe
     private static void Compare(string name, World world, TextureCache textures, FontAtlas font, RenderTexture2D target, double goal, string? pictures)
     {
         world.MakeCurrent();
+        world.Services.Set<IFontMetrics>(font.Metrics);
         var renderer = new FrameRenderer(textures, font);
         Action drawOurs = () => renderer.Draw(world, Width, Height);
-        Frame(target, drawOurs); // uploads textures, sets the font service
+        Frame(target, drawOurs); // uploads textures
         var raw = new RawFrame(world, textures, font, Width, Height);
         Action drawRaw = raw.Draw;
         Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, drawOurs, drawRaw, pictures, name):P2}");

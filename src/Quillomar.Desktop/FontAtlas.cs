@@ -7,9 +7,16 @@ public sealed class FontAtlas : IDisposable
 {
     public const int BaseSize = 48;
 
-    private FontAtlas(Font font) => Font = font;
+    private FontAtlas(Font font)
+    {
+        Font = font;
+        Metrics = new RaylibFontMetrics(font);
+    }
 
     public Font Font { get; }
+
+    /// <summary>This font's measurements, for the world's font service: registered where the window is made.</summary>
+    public RaylibFontMetrics Metrics { get; }
 
     public static FontAtlas Load(string contentRoot)
     {

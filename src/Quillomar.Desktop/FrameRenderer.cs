@@ -17,7 +17,6 @@ public sealed class FrameRenderer
     private readonly List<UiDrawItem> _ui = new();
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
-    private readonly RaylibFontMetrics _metrics;
     private bool _ownMetrics;
 
     public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
@@ -26,7 +25,6 @@ public sealed class FrameRenderer
         _font = font;
         _draw = draw ?? RaylibDrawCalls.Instance;
         _world = new WorldRenderer(textures, _draw);
-        _metrics = new RaylibFontMetrics(font.Font);
     }
 
     public DebugOverlay Overlay { get; } = new();
@@ -35,11 +33,9 @@ public sealed class FrameRenderer
 
     public void Draw(World world, int width, int height)
     {
-        var metrics = world.Services.Get<IFontMetrics>();
-        if (metrics is null) world.Services.Set<IFontMetrics>(metrics = _metrics);
         // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
-        // the metrics are the ones made here.
-        _ownMetrics = ReferenceEquals(metrics, _metrics);
+        // the world was given this font's metrics.
+        _ownMetrics = ReferenceEquals(world.Services.Get<IFontMetrics>(), _font.Metrics);
         _world.Draw(world, height);
         UiDrawList.Build(world, _ui);
         foreach (var item in _ui)

@@ -1,3 +1,5 @@
+using Quillomar.Game.Platform;
+
 namespace Quillomar.Desktop;
 
 /// <summary>Builds a world the way the program runs it: seed, content folder and services.</summary>

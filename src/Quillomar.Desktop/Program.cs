@@ -18,5 +18,10 @@ if (cl.Help)
     return 0;
 }
 
+// One game per settings folder, held until this process ends (the system lets go of a killed one too).
+string settingsFolder = SettingsFolder.Resolve(cl.SettingsDir);
+using var folderLock = SettingsFolderLock.TryAcquire(settingsFolder);
+if (folderLock is null) return FolderInUse.Refuse(cl, settingsFolder);
+
 const string FirstScene = "Consent";
 return cl.Headless ? HeadlessRunner.Run(cl, FirstScene) : WindowRunner.Run(cl, FirstScene);

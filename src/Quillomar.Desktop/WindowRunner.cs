@@ -22,9 +22,11 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Escape); // quits like the close button: both end the loop below
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);
+        world.Services.Set<IFontMetrics>(font.Metrics); // before the first scene, so its first layout measures this font
         var textures = new TextureCache();
         var frame = new FrameRenderer(textures, font);
         var input = new RaylibInput(world.Log);
+        var notice = new SettingsNotice();
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         int exit = 0;
@@ -47,7 +49,7 @@ public static class WindowRunner
 
                 Raylib.BeginTextureMode(target);
                 frame.Draw(world, ReferenceWidth, ReferenceHeight);
-                SettingsNotice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight);
+                notice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight);
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
@@ -56,17 +58,7 @@ public static class WindowRunner
                 var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
                 Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
                 bool shoot = cl.ScreenshotFile is not null && world.Clock.GameTime >= cl.ScreenshotAfter - 1e-4f;
-                if (shoot)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    var path = Path.GetFullPath(cl.ScreenshotFile!);
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    bool ok = Raylib.ExportImage(image, path);
-                    Raylib.UnloadImage(image);
-                    Console.Out.WriteLine(ok ? $"INFO  screenshot written to {path}" : $"ERROR screenshot could not be written to {path}");
-                    exit = ok ? 0 : 1;
-                }
+                if (shoot) exit = ScreenCapture.Save(cl.ScreenshotFile!) ? 0 : 1;
                 Raylib.EndDrawing();
                 audio?.Update(world);
                 if (shoot) break;

@@ -25,8 +25,13 @@ public sealed class ConsentWindowTests : IDisposable
 
     private string Shot(string name) => Path.Combine(_settings, name);
 
-    private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
-        => image.Count(p => p.IsNear(colour, 12), x, y, w, h) / (double)(w * h);
+    private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h) => image.Share(colour, 12, x, y, w, h);
+
+    private static bool AcceptDrawn(PngImage screen) => Share(screen, AcceptGreen, 700, 540, 180, 40) > 0.6;
+
+    private static bool PanelGone(PngImage screen) => Share(screen, Panel, 300, 330, 680, 140) < 0.05;
+
+    private static bool BarFilling(PngImage screen) => screen.Count(p => p.IsNear(BarFill, 12), 320, 342, 640, 36) > 200;
 
     [Fact]
     public void Consent_panel_is_drawn_then_accept_shows_the_loading_scene_and_the_next_run_skips_the_gate()
@@ -44,7 +49,7 @@ public sealed class ConsentWindowTests : IDisposable
         var consent = PngImage.Load(first);
         Assert.Equal((1280, 720), (consent.Width, consent.Height));
         Assert.True(Share(consent, Panel, 300, 330, 680, 140) > 0.8, "the agreement panel is drawn");
-        Assert.True(Share(consent, AcceptGreen, 700, 540, 180, 40) > 0.6, "the accept button is drawn");
+        Assert.True(AcceptDrawn(consent), "the accept button is drawn");
         Assert.True(Share(consent, Backdrop, 20, 640, 200, 60) > 0.9, "the backdrop is drawn");
         Assert.True(consent.Count(p => p.R < 100 && p.G < 80 && p.B < 60, 560, 190, 160, 50) > 200, "the title's strokes are drawn");
 
@@ -52,13 +57,12 @@ public sealed class ConsentWindowTests : IDisposable
         using (var live = GameProcess.Start(display, new[] { "--settings", _settings }))
         {
             Assert.True(live.WaitForLine("Scene \"Consent\" loaded.", Patience), live.Output + live.Errors);
-            Thread.Sleep(1500); // let a few frames draw the panel
+            Assert.True(display.WaitForScreen(Shot("live-consent.png"), AcceptDrawn, Patience), "the live run draws the accept button");
             display.Click(790, 563, holdSeconds: 0.4);
             Assert.True(live.WaitForLine("Scene \"Start\" loaded.", Patience), "accept did not load Start: " + live.Output);
-            Thread.Sleep(1500);
-            var loading = display.Capture(Shot("start.png"));
-            Assert.True(Share(loading, Panel, 300, 330, 680, 140) < 0.05, "the panel is gone");
-            Assert.True(loading.Count(p => p.IsNear(BarFill, 12), 320, 342, 640, 36) > 200, "the loading bar is filling");
+            display.WaitForScreen(Shot("start.png"), s => PanelGone(s) && BarFilling(s), Patience, out var loading);
+            Assert.True(PanelGone(loading), "the panel is gone");
+            Assert.True(BarFilling(loading), "the loading bar is filling");
         }
         Assert.Contains("PrivacyAccepted", File.ReadAllText(Path.Combine(_settings, "settings.json")));
 

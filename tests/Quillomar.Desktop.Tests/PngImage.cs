@@ -67,6 +67,10 @@ public sealed class PngImage
         return n;
     }
 
+    /// <summary>The share of the rectangle (w × h pixels) within <paramref name="tolerance"/> of <paramref name="colour"/>.</summary>
+    public double Share(Rgba colour, int tolerance, int x, int y, int w, int h)
+        => Count(p => p.IsNear(colour, tolerance), x, y, w, h) / (double)(w * h);
+
     /// <summary>How many pixels of the rectangle differ from the same pixels of <paramref name="other"/> by more than <paramref name="tolerance"/>.</summary>
     public int CountDiffering(PngImage other, int x, int y, int width, int height, int tolerance = 24)
     {

@@ -76,6 +76,37 @@ public sealed partial class ProgressRunTests : IDisposable
         Assert.False(Directory.Exists(_settings), "settings were touched");
     }
 
+    // Offered income is owed until 领取 adds it: a program killed with the panel open offers it again at the
+    // next start, with what the new absence earned on top.
+    [Fact]
+    public void Killed_with_the_offline_panel_open_the_next_start_offers_the_income_again()
+    {
+        Directory.CreateDirectory(_settings);
+        long threeDaysBefore = DateTimeOffset.Parse("2026-12-31T10:00:00Z", CultureInfo.InvariantCulture).ToUnixTimeSeconds();
+        File.WriteAllText(SettingsFile, ReturningPlayer.Settings
+            .Replace("\"ints\": {", "\"ints\": { \"PrivacyAccepted\": 1,")
+            .Replace("\"strings\": {", $"\"strings\": {{ \"money\": \"1000\", \"stamp\": \"{threeDaysBefore}\","));
+        using (var first = Park(ReturningPlayer.Now, 604800))
+        {
+            Assert.True(first.WaitForLine("离线收益: 离开", Patience), first.Output + first.Errors);
+            Assert.Equal("144000", Offered().Match(first.Output).Groups[2].Value);
+        } // killed with the panel open
+
+        // Ten minutes after the last stamp the killed run saved, however far it got before the kill.
+        using var doc = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        long stamp = long.Parse(doc.RootElement.GetProperty("strings").GetProperty("stamp").GetString()!, CultureInfo.InvariantCulture);
+        Assert.Equal("144000", doc.RootElement.GetProperty("strings").GetProperty("offlineOwed").GetString());
+        string tenMinutesLater = DateTimeOffset.FromUnixTimeSeconds(stamp + 600).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+        string secondRun;
+        using (var second = Park(tenMinutesLater, 2))
+            secondRun = Finish(second);
+        var offer = Offered().Match(secondRun);
+        Assert.True(offer.Success, "nothing offered after the kill: " + secondRun);
+        Assert.Equal("600", offer.Groups[1].Value);
+        Assert.Equal("147000", offer.Groups[2].Value);
+        Assert.Equal("1000", Saved().Money);
+    }
+
     // Killed at any moment, a run leaves the file whole: the money never goes back and the consent stays.
     [Fact]
     public void Killing_the_program_at_random_moments_never_loses_the_money_or_the_consent()

@@ -23,8 +23,10 @@ public sealed class ProgressWindowTests : IDisposable
         if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
     }
 
-    private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
-        => image.Count(p => p.IsNear(colour, 12), x, y, w, h) / (double)(w * h);
+    // A band of the panel's face between its note and its button, left blank by every text.
+    private static bool OfflinePanelDrawn(PngImage screen) => screen.Share(Panel, 12, 370, 434, 150, 22) > 0.9;
+
+    private static bool LoginDaysDrawn(PngImage screen) => screen.Share(DayCell, 12, 372, 300, 86, 16) > 0.8;
 
     private string SavedMoney()
     {
@@ -56,17 +58,15 @@ public sealed class ProgressWindowTests : IDisposable
             Assert.Contains("存档: 乐园现有金 " + earned, run.Output);
         }
         var offline = PngImage.Load(shot);
-        Assert.True(Share(offline, Panel, 370, 434, 150, 22) > 0.9, "the offline-income panel is drawn");
+        Assert.True(OfflinePanelDrawn(offline), "the offline-income panel is drawn");
         Assert.True(offline.Count(p => p.R > 200 && p.G > 60 && p.G < 110 && p.B < 40, 540, 340, 200, 56) > 100, "its amount is drawn");
 
         using var live = GameProcess.Start(display, Park("2027-01-03T16:00:00Z"));
         Assert.True(live.WaitForLine("离线收益: 离开", Patience), live.Output + live.Errors);
-        Thread.Sleep(1500); // a few frames to draw the panel
+        Assert.True(display.WaitForScreen(Path.Combine(_settings, "live-offline.png"), OfflinePanelDrawn, Patience), "the live run draws the offline panel");
         display.Click(640, 470, holdSeconds: 0.3);
         Assert.True(live.WaitForLine("离线收益: 领取", Patience), "collect did nothing: " + live.Output);
-        Thread.Sleep(1500);
-        var login = display.Capture(Path.Combine(_settings, "login.png"));
-        Assert.True(Share(login, DayCell, 372, 300, 86, 16) > 0.8, "the login panel's day cells are drawn");
+        Assert.True(display.WaitForScreen(Path.Combine(_settings, "login.png"), LoginDaysDrawn, Patience), "the login panel's day cells are drawn");
         Assert.True(System.Numerics.BigInteger.Parse(SavedMoney()) > System.Numerics.BigInteger.Parse(earned), "the collected income was not saved");
     }
 }

@@ -8,6 +8,7 @@ namespace Quillomar.Desktop.Tests;
 public sealed class QuickClickWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly Rgba AcceptGreen = new(0x4c, 0xaf, 0x50); // the consent's accept and the lists' add button
 
     private readonly ITestOutputHelper _output;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-quick-" + Guid.NewGuid().ToString("N"));
@@ -22,11 +23,12 @@ public sealed class QuickClickWindowTests : IDisposable
     [Fact]
     public void A_quick_click_on_consent_accept_stores_the_consent_and_moves_on()
     {
-        if (!ExternalTools.WindowToolsPresent(_output)) return;
+        if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
         using var game = GameProcess.Start(display, ["--settings", _dir]);
         Assert.True(game.WaitForLine("Scene \"Consent\" loaded.", Patience), game.Output + game.Errors);
-        Thread.Sleep(1500); // the first frames have drawn the panel
+        Assert.True(display.WaitForScreen(Path.Combine(_dir, "consent.png"), s => s.Share(AcceptGreen, 12, 700, 540, 180, 40) > 0.6, Patience),
+            "the accept button is drawn");
 
         display.QuickClick(790, 563);
 
@@ -41,18 +43,22 @@ public sealed class QuickClickWindowTests : IDisposable
         using var display = VirtualDisplay.Start();
         using var game = GameProcess.Start(display, ["--settings", _dir, "--scene", "ListsDemo"]);
         Assert.True(game.WaitForLine("Scene \"ListsDemo\" loaded.", Patience), game.Output + game.Errors);
-        Thread.Sleep(1500);
 
-        // The loop list, rows "1" to "7" showing; adding a row scrolls the new last row into view.
+        // The loop list, rows "1" to "7" showing; adding a row scrolls the new last row into view. The
+        // list must stand still before the click, so that a change after it is the click's.
         const int X = 770, Y = 120, W = 420, H = 560;
-        var before = display.Capture(Path.Combine(_dir, "before.png"));
-        Thread.Sleep(500);
-        Assert.Equal(0, before.CountDiffering(display.Capture(Path.Combine(_dir, "still.png")), X, Y, W, H));
+        PngImage? previous = null;
+        bool still(PngImage s)
+        {
+            bool same = s.Share(AcceptGreen, 12, 890, 35, 60, 20) > 0.8 && previous is not null && previous.CountDiffering(s, X, Y, W, H) == 0;
+            previous = s;
+            return same;
+        }
+        Assert.True(display.WaitForScreen(Path.Combine(_dir, "before.png"), still, Patience, out var before), "the list is drawn and stands still");
 
         display.QuickClick(980, 60);
-        Thread.Sleep(1500);
 
-        var after = display.Capture(Path.Combine(_dir, "after.png"));
-        Assert.True(before.CountDiffering(after, X, Y, W, H) > 500, "the quick click on the add button did nothing");
+        Assert.True(display.WaitForScreen(Path.Combine(_dir, "after.png"), s => before.CountDiffering(s, X, Y, W, H) > 500, Patience),
+            "the quick click on the add button did nothing");
     }
 }

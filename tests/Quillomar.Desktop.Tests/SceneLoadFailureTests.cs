@@ -1,8 +1,9 @@
 namespace Quillomar.Desktop.Tests;
 
 /// <summary>
-/// The real program, headless, over a copy of the content whose Park scene is cut off mid-file: a run
-/// that meets the broken scene exits non-zero with the file named, and the scene before it keeps running.
+/// The real program, headless, over a copy of the content whose Park scene is broken (cut off mid-file,
+/// or with a graph's name misspelt): a run that meets the broken scene exits non-zero with the file
+/// named, the scene before it keeps running, and the player's saved money is left alone.
 /// </summary>
 public sealed class SceneLoadFailureTests : IDisposable
 {
@@ -15,8 +16,9 @@ public sealed class SceneLoadFailureTests : IDisposable
     }
 
     /// <summary>The built program copied into a folder of its own, with the altered content beside it.</summary>
-    private string BrokenParkApp()
+    private string BrokenParkApp(Func<string, string>? breakPark = null)
     {
+        breakPark ??= text => text[..(text.Length / 2)];
         string app = Path.Combine(_root, "app");
         string built = Path.GetDirectoryName(RepoPaths.DesktopDll)!;
         foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
@@ -33,7 +35,7 @@ public sealed class SceneLoadFailureTests : IDisposable
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(RepoPaths.Content, "scenes")))
         {
             var text = File.ReadAllText(scene);
-            if (Path.GetFileName(scene) == "Park.scene.json") text = text[..(text.Length / 2)];
+            if (Path.GetFileName(scene) == "Park.scene.json") text = breakPark(text);
             File.WriteAllText(Path.Combine(content, "scenes", Path.GetFileName(scene)), text);
         }
         return Path.Combine(app, "Quillomar.Desktop.dll");
@@ -59,5 +61,37 @@ public sealed class SceneLoadFailureTests : IDisposable
             // The loading scene went on to the end of the run instead of leaving an empty world.
             Assert.DoesNotContain("Exception", run.Output);
         }
+    }
+
+    private static string ReplaceFirst(string text, string from, string to)
+    {
+        int at = text.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"the park no longer holds {from}");
+        return text[..at] + to + text[(at + from.Length)..];
+    }
+
+    // Each once silently turned part of the game off, or moved the saved money aside and started from 0.
+    [Theory]
+    [InlineData("{\"Variable\": \"saved\"}", "{\"Variable\": \"savd\"}", "is bound to a text variable \"savd\" that is not declared")]
+    [InlineData("\"Field\": \"NeedZhuanHuanString\"", "\"Field\": \"NeedZhuanHuanStrin\"", "has no writable public field or property \"NeedZhuanHuanStrin\"")]
+    [InlineData("{\"type\": \"StringBigNumberAddSubtractDanCun\", \"enabled\": false, \"fields\": {\"AorS\": true}},", "", "\"CunQian\" has no StringBigNumberAddSubtractDanCun to sum with")]
+    [InlineData("\"To\": \"Measure\"", "\"To\": \"Measur\"", "goes to \"Measur\", which is not a state of the graph")]
+    [InlineData("\"FocusLostEvent\": \"SAVE_NOW\"", "\"FocusLostEvent\": \"SAVE_LATER\"", "sends \"SAVE_LATER\" to a graph \"CunQian\"")]
+    public void A_misspelt_graph_name_fails_the_load_and_leaves_the_saved_money_alone(string from, string to, string problem)
+    {
+        string dll = BrokenParkApp(text => ReplaceFirst(text, from, to));
+        string settings = Path.Combine(_root, "settings");
+        Directory.CreateDirectory(settings);
+        string saved = """{ "ints": { "PrivacyAccepted": 1 }, "strings": { "money": "123456789" } }""";
+        File.WriteAllText(Path.Combine(settings, "settings.json"), saved);
+        using var run = GameProcess.StartAssembly(dll, null, ["--headless", "--scene", "Park", "--seconds", "2", "--settings", settings],
+            workingDirectory: _root);
+        Assert.True(run.WaitForExit(Patience), "the run did not finish: " + run.Output + run.Errors);
+
+        Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
+        Assert.Contains("Park.scene.json: object \"", run.Output);
+        Assert.Contains("field \"", run.Output);
+        Assert.Contains(problem, run.Output);
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(settings, "settings.json")));
     }
 }

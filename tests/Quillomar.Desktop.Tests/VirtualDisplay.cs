@@ -140,6 +140,21 @@ public sealed partial class VirtualDisplay : IDisposable
         return PngImage.Load(file);
     }
 
+    /// <summary>
+    /// Captures the screen into <paramref name="file"/> until a capture <paramref name="shows"/> what the
+    /// test waits for; <paramref name="last"/> is the capture that showed it, or the last one taken.
+    /// </summary>
+    public bool WaitForScreen(string file, Func<PngImage, bool> shows, TimeSpan timeout, out PngImage last)
+    {
+        PngImage? seen = null;
+        bool shown = Poll.Until(() => shows(seen = Capture(file)), timeout);
+        last = seen!;
+        return shown;
+    }
+
+    /// <inheritdoc cref="WaitForScreen(string, Func{PngImage, bool}, TimeSpan, out PngImage)"/>
+    public bool WaitForScreen(string file, Func<PngImage, bool> shows, TimeSpan timeout) => WaitForScreen(file, shows, timeout, out _);
+
     /// <summary>Runs xdotool against this screen and returns what it printed.</summary>
     public string XDoTool(params string[] args)
     {

@@ -5,6 +5,7 @@ namespace Quillomar.Desktop.Tests;
 public sealed class WindowKeysTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly Rgba AddButton = new(0x4c, 0xaf, 0x50);
 
     private readonly ITestOutputHelper _output;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-keys-" + Guid.NewGuid().ToString("N"));
@@ -24,14 +25,13 @@ public sealed class WindowKeysTests : IDisposable
         using var game = GameProcess.Start(display, ["--settings", _dir, "--scene", "ListsDemo"]);
         Assert.True(game.WaitForLine("Scene \"ListsDemo\" loaded.", Patience), game.Output + game.Errors);
         display.MoveMouse(640, 360); // without a window manager, keys go to the window under the pointer
-        Thread.Sleep(1500);
-        var without = display.Capture(Path.Combine(_dir, "without.png"));
+        Assert.True(display.WaitForScreen(Path.Combine(_dir, "without.png"), s => s.Share(AddButton, 12, 890, 35, 60, 20) > 0.8, Patience, out var without),
+            "the scene is drawn");
 
         display.XDoTool("key", "F1");
-        Thread.Sleep(1000);
-        var with = display.Capture(Path.Combine(_dir, "with.png"));
         // The overlay's lines are drawn over the top left corner, where the scene is plain background.
-        Assert.True(without.CountDiffering(with, 0, 0, 640, 60) > 300, "F1 did not show the overlay");
+        Assert.True(display.WaitForScreen(Path.Combine(_dir, "with.png"), s => without.CountDiffering(s, 0, 0, 640, 60) > 300, Patience),
+            "F1 did not show the overlay");
 
         display.XDoTool("key", "Escape");
         Assert.True(game.WaitForExit(Patience), "Escape did not quit: " + game.Output);

@@ -3,10 +3,23 @@ namespace Quillomar.Game.Tests;
 /// <summary>Every scene and template shipped in content/ reads without an error.</summary>
 public class ContentTests
 {
+    /// <summary>
+    /// The files of one content folder. A missing or empty folder fails the test: a run that finds no
+    /// content must not pass for having read nothing.
+    /// </summary>
+    private static string[] ContentFiles(string folder, string pattern, SearchOption option = SearchOption.TopDirectoryOnly)
+    {
+        var dir = Path.Combine(ContentLocator.Find(), folder);
+        Assert.True(Directory.Exists(dir), $"the content folder {dir} is missing");
+        var files = Directory.GetFiles(dir, pattern, option);
+        Assert.True(files.Length > 0, $"the content folder {dir} holds no {pattern}");
+        return files;
+    }
+
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.EnumerateFiles(Path.Combine(ContentLocator.Find(), "scenes"), "*.scene.json"))
+        foreach (var f in ContentFiles("scenes", "*.scene.json"))
             data.Add(Path.GetFileName(f)[..^".scene.json".Length]);
         return data;
     }
@@ -34,8 +47,7 @@ public class ContentTests
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
         var dir = Path.Combine(ContentLocator.Find(), "templates");
-        if (!Directory.Exists(dir)) return;
-        foreach (var t in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+        foreach (var t in ContentFiles("templates", "*.json", SearchOption.AllDirectories))
         {
             var name = Path.GetRelativePath(dir, t)[..^".json".Length].Replace('\\', '/');
             Assert.True(world.Resources.Load(name) is not null, $"template {name}: {string.Join("; ", log.Messages(LogLevel.Error))}");
@@ -49,7 +61,7 @@ public class ContentTests
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
         var library = SpriteLibrary.Of(world);
-        foreach (var f in Directory.EnumerateFiles(Path.Combine(ContentLocator.Find(), "sprites"), "*.json"))
+        foreach (var f in ContentFiles("sprites", "*.json"))
         {
             var name = Path.GetFileNameWithoutExtension(f);
             var sprite = library.Get(name);

@@ -14,7 +14,15 @@ public sealed class Resources
     // The templates being read right now, outermost first: a name met again is a cycle.
     private readonly List<string> _reading = new();
 
+    // Which templates each template file names, so a file's checks can see through the templates it names.
+    private readonly Dictionary<GameObject, List<GameObject>> _named = new(ReferenceEqualityComparer.Instance);
+
     internal Resources(World world) => _world = world;
+
+    internal void NoteTemplatesNamed(GameObject template, List<GameObject> named) => _named[template] = named;
+
+    internal IReadOnlyList<GameObject> TemplatesNamedBy(GameObject template) =>
+        _named.TryGetValue(template, out var named) ? named : (IReadOnlyList<GameObject>)Array.Empty<GameObject>();
 
     /// <summary>Registers a template under <paramref name="name"/> (replacing one of that name).</summary>
     public void Register(string name, GameObject template)

@@ -25,6 +25,9 @@ internal sealed class SceneReadContext
 
     public List<Action> Deferred { get; } = new();
 
+    /// <summary>The templates the file names (read inside it or taken from the store), for the graph checks.</summary>
+    public List<GameObject> Templates { get; } = new();
+
     public SceneDataException Fail(string objectPath, string field, string problem) => new(File, objectPath, field, problem);
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Quillomar.Engine;
 /// <summary>
 /// Reads scene and template files into detached object trees. Everything is read and every reference
 /// resolved before the caller adopts the objects, so a bad file loads nothing at all.
-/// A scene file is <c>{"name": ..., "children": [roots]}</c>; a template file is one object tree.
+/// A scene file is <c>{"name": ..., "children": [roots]}</c>; a template file is one object tree. An object
+/// with a <c>"template"</c> key anywhere in either is a placed copy of that template with its overrides.
 /// Every fault is a <see cref="SceneDataException"/> naming the file, the object path and the field.
 /// </summary>
 public static class SceneReader
@@ -97,6 +98,8 @@ public static class SceneReader
                 if (isTemplate) ctx.Roots.Add(ReadObject(ctx, doc.RootElement, ""));
                 else ReadScene(ctx, doc.RootElement);
                 foreach (var resolve in ctx.Deferred) resolve();
+                GraphDataCheck.Check(ctx);
+                if (isTemplate) ctx.World?.Resources.NoteTemplatesNamed(ctx.Roots[0], ctx.Templates);
             }
             catch (Exception ex) when (ex is not SceneDataException)
             {
@@ -142,9 +145,8 @@ public static class SceneReader
         }
         if (e.TryGetProperty("rect", out var rect))
         {
-            var rectType = TypeDirectory.Find("RectTransform", typeof(Transform)) ?? throw ctx.Fail(path, Field("rect"), "UI rectangles are not available");
-            var rt = go.UpgradeTransform(rectType);
-            SceneValues.ReadMembers(ctx, rect, rt, rectType, path, Field("rect"));
+            var rt = go.UpgradeTransform<RectTransform>();
+            SceneValues.ReadMembers(ctx, rect, rt, typeof(RectTransform), path, Field("rect"));
         }
         if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, pos, path, Field("position"), 0f);
         if (e.TryGetProperty("rotation", out var rot))

@@ -192,7 +192,9 @@ internal static class SceneValues
         {
             throw ctx.Fail(path, field, $"template \"{name}\" does not load: {inner.Message}");
         }
-        return tpl ?? throw ctx.Fail(path, field, $"unknown template \"{name}\"");
+        if (tpl is null) throw ctx.Fail(path, field, $"unknown template \"{name}\"");
+        ctx.Templates.Add(tpl);
+        return tpl;
     }
 
     private static bool TryReadAsset(SceneReadContext ctx, JsonElement v, Type t, string path, string field, out object? asset)

@@ -11,6 +11,6 @@ public readonly record struct LogEntry(LogLevel Level, string Message, int Frame
         _ => "ERROR",
     };
 
-    /// <summary>The entry as a text sink writes it.</summary>
-    public override string ToString() => $"{Prefix} {Message}";
+    /// <summary>The entry as a text sink writes it: always one line, whatever the message holds.</summary>
+    public override string ToString() => $"{Prefix} {LogText.Escape(Message)}";
 }

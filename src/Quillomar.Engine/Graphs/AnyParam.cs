@@ -44,6 +44,8 @@ public sealed class AnyParam : GraphParam
 
     private protected override string KindName => "";
 
+    private protected override Type? VariableKind => null;
+
     private protected override void RemapConstant(ICloneMap map)
     {
         if (_constant is EngineObject eo) _constant = map.Map(eo);

@@ -36,4 +36,6 @@ public sealed class BoolParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "bool";
+
+    private protected override Type? VariableKind => typeof(BoolVariable);
 }

@@ -36,4 +36,6 @@ public sealed class FloatParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "float";
+
+    private protected override Type? VariableKind => typeof(FloatVariable);
 }

@@ -32,6 +32,12 @@ public abstract class GraphParam : ICloneRemappable
 
     private protected abstract string KindName { get; }
 
+    /// <summary>The kind of variable a binding needs; null when any kind will do.</summary>
+    private protected abstract Type? VariableKind { get; }
+
+    /// <summary>The kind of variable a binding needs (null: any), and its name for messages ("text", "int"...).</summary>
+    internal (Type? Type, string Name) RequiredKind => (VariableKind, KindName);
+
     /// <summary>A copy for a cloned graph: unbound, with object constants remapped.</summary>
     public object CloneWith(ICloneMap map)
     {

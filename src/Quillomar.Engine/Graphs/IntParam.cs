@@ -36,4 +36,6 @@ public sealed class IntParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "int";
+
+    private protected override Type? VariableKind => typeof(IntVariable);
 }

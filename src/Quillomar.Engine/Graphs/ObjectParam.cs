@@ -58,6 +58,17 @@ public sealed class ObjectParam : GraphParam
         return Owner ? action.Owner : null;
     }
 
+    /// <summary>
+    /// The object this parameter names whatever happens at run time, for checks made at load: the
+    /// constant's, or the graph's own object; null when it is bound to a variable or names nothing.
+    /// </summary>
+    public GameObject? FixedTarget(Graph graph)
+    {
+        if (IsBound) return null;
+        if (_constantGiven) return AsGameObject(_constant);
+        return Owner ? graph.GameObject : null;
+    }
+
     /// <summary>The object itself, or a component's object; null for none or a destroyed object.</summary>
     public static GameObject? AsGameObject(EngineObject? o) => o switch
     {
@@ -71,6 +82,8 @@ public sealed class ObjectParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "object";
+
+    private protected override Type? VariableKind => typeof(ObjectVariable);
 
     private protected override void RemapConstant(ICloneMap map)
     {

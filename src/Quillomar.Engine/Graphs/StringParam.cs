@@ -36,4 +36,6 @@ public sealed class StringParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "text";
+
+    private protected override Type? VariableKind => typeof(StringVariable);
 }

@@ -57,4 +57,6 @@ public sealed class VectorParam : GraphParam
     private protected override void Unbind() => _variable = null;
 
     private protected override string KindName => "vector";
+
+    private protected override Type? VariableKind => typeof(VectorVariable);
 }

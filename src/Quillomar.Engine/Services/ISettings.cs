@@ -19,6 +19,16 @@ public interface ISettings
     /// <summary>Stores a text.</summary>
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores several texts at once. The file store writes them in one go, so a crash leaves all of them
+    /// or none (a sum paid and the debt it settles, for instance); this default stores them one by one.
+    /// </summary>
+    void SetStrings(IReadOnlyList<KeyValuePair<string, string>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var (key, value) in entries) SetString(key, value);
+    }
+
     /// <summary>True when a number or text is stored under the key.</summary>
     bool HasKey(string key);
 

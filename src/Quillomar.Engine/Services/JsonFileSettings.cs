@@ -8,14 +8,20 @@ namespace Quillomar.Engine;
 /// that is flushed to disk and then renamed over the old one, so a crash leaves either the old or the new
 /// file, never half of one. The file is read key by key (comments and trailing commas allowed): an entry
 /// of the wrong kind or an unknown section is left out with one warning naming it. Only a regular file of
-/// at most a megabyte is read; one that cannot be read at all is renamed aside (<c>settings.json.corrupt</c>,
-/// <c>.corrupt.1</c>, <c>.corrupt.2</c>, the oldest replaced), reported once, and the defaults are used.
-/// A folder that cannot be written is reported once at start; values then stay in memory for the run.
+/// at most <see cref="MaxFileBytes"/> is read, and nothing larger is ever written, so whatever the store
+/// writes it reads back. Anything else in the file's place (a file that cannot be read, a folder, a
+/// device) is renamed aside (<c>settings.json.corrupt</c>, <c>.corrupt.1</c>, <c>.corrupt.2</c>, the oldest
+/// replaced), reported once, and the defaults are used. A folder that cannot be written is reported once
+/// at start; values then stay in memory for the run. The temporary file is named after the process, so
+/// two processes never write the same one (one game per folder is <see cref="SettingsFolderLock"/>'s job).
 /// </summary>
 public sealed class JsonFileSettings : ISettings
 {
     /// <summary>The file name inside the settings folder.</summary>
     public const string FileName = "settings.json";
+
+    /// <summary>The largest file read, and so the largest written: room for a money of some millions of digits.</summary>
+    public const int MaxFileBytes = SettingsFileReader.MaxBytes;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -29,6 +35,7 @@ public sealed class JsonFileSettings : ISettings
         Directory = directory;
         _log = log;
         FilePath = Path.Combine(directory, FileName);
+        TemporaryPath = TemporaryPathIn(directory);
         Load();
         CheckFolder();
     }
@@ -44,6 +51,13 @@ public sealed class JsonFileSettings : ISettings
 
     /// <summary>The settings file.</summary>
     public string FilePath { get; }
+
+    /// <summary>This process's temporary file, renamed over <see cref="FilePath"/> at every write.</summary>
+    public string TemporaryPath { get; }
+
+    /// <summary>The temporary file this process writes in <paramref name="directory"/>.</summary>
+    public static string TemporaryPathIn(string directory) =>
+        Path.Combine(directory, $"{FileName}.{Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)}.tmp");
 
     /// <summary>Where a corrupt file was moved at load, or null.</summary>
     public string? CorruptFileKeptAt { get; private set; }
@@ -88,7 +102,8 @@ public sealed class JsonFileSettings : ISettings
 
     private void Load()
     {
-        if (!File.Exists(FilePath) && !IsLink(FilePath)) return;
+        bool folder = System.IO.Directory.Exists(FilePath);
+        if (!File.Exists(FilePath) && !folder && !IsLink(FilePath)) return;
         string? unreadable = FileKind.NotRegular(FilePath) is { } kind ? "it is " + kind + ", not a regular file" : null;
         byte[]? bytes = null;
         if (unreadable is null)
@@ -138,8 +153,7 @@ public sealed class JsonFileSettings : ISettings
         string aside = AsideSlot();
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
+            MoveAside(aside);
             CorruptFileKeptAt = aside;
             Report($"Settings: {FilePath} was unreadable ({why}); kept it as {Path.GetFileName(aside)} and started from defaults.");
         }
@@ -149,6 +163,22 @@ public sealed class JsonFileSettings : ISettings
         }
     }
 
+    // A folder in the file's place (or a link to one) moves like a file; the slot it goes to is cleared
+    // first, whichever of the two was kept there before.
+    private void MoveAside(string aside)
+    {
+        if (System.IO.Directory.Exists(aside) && !IsLink(aside)) System.IO.Directory.Delete(aside, recursive: true);
+        else if (File.Exists(aside) || IsLink(aside)) File.Delete(aside);
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            System.IO.Directory.Move(FilePath, aside);
+            System.IO.Directory.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
+            return;
+        }
+        File.Move(FilePath, aside);
+        File.SetLastWriteTimeUtc(aside, DateTime.UtcNow);
+    }
+
     private string AsideSlot()
     {
         string oldest = "";
@@ -156,8 +186,8 @@ public sealed class JsonFileSettings : ISettings
         for (int n = 0; n < KeptAsideCopies; n++)
         {
             string slot = n == 0 ? FilePath + ".corrupt" : $"{FilePath}.corrupt.{n}";
-            if (!File.Exists(slot) && !IsLink(slot)) return slot;
-            var time = File.GetLastWriteTimeUtc(slot);
+            if (!File.Exists(slot) && !System.IO.Directory.Exists(slot) && !IsLink(slot)) return slot;
+            var time = System.IO.Directory.Exists(slot) ? System.IO.Directory.GetLastWriteTimeUtc(slot) : File.GetLastWriteTimeUtc(slot);
             if (time < oldestTime)
             {
                 oldestTime = time;
@@ -171,7 +201,7 @@ public sealed class JsonFileSettings : ISettings
     // will be kept rather than losing the progress silently at the first save.
     private void CheckFolder()
     {
-        string probe = FilePath + ".tmp";
+        string probe = TemporaryPath;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -207,13 +237,38 @@ public sealed class JsonFileSettings : ISettings
         return new FileStream(path, options);
     }
 
+    /// <summary>Stores several texts with one write of the file, so that either all of them or none reach it.</summary>
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        bool changed = false;
+        foreach (var (key, value) in entries)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            string v = value ?? "";
+            if (_strings.TryGetValue(key, out var old) && old == v) continue;
+            _strings[key] = v;
+            changed = true;
+        }
+        if (changed) Write();
+    }
+
     private void Write()
     {
-        string tmp = FilePath + ".tmp";
+        string tmp = TemporaryPath;
+        var bytes = Serialize();
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Written, it would be set aside as unreadable at the next start, consent and all; the file
+            // keeps its last contents instead.
+            if (!_writeFailureReported)
+                ReportError($"Settings: not saved: {FilePath} would be {bytes.Length} bytes, more than the {MaxFileBytes} the game reads back; it keeps its last contents.");
+            _writeFailureReported = true;
+            return;
+        }
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = Serialize();
             using (var fs = OpenForWrite(tmp))
             {
                 fs.Write(bytes);

@@ -11,8 +11,8 @@ namespace Quillomar.Engine;
 /// </summary>
 internal static class SettingsFileReader
 {
-    /// <summary>Larger files are not settings the game wrote; reading them would only cost memory.</summary>
-    public const int MaxBytes = 1 << 20;
+    /// <summary>Larger files are not settings the game wrote (it writes nothing larger); reading them would only cost memory.</summary>
+    public const int MaxBytes = 8 << 20;
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -37,7 +37,7 @@ internal static class SettingsFileReader
     public static byte[]? ReadLimited(string path, out string? tooLarge)
     {
         var bytes = CappedFile.Read(path, MaxBytes);
-        tooLarge = bytes is null ? $"larger than {MaxBytes} bytes" : null;
+        tooLarge = bytes is null ? $"larger than {MaxBytes} bytes, which the game never writes" : null;
         return bytes;
     }
 

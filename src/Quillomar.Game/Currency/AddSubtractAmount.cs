@@ -10,7 +10,7 @@ namespace Quillomar.Game.Currency;
 /// step the action runs, so an income that reads and writes "money" here never loses another one.
 /// Blank events are not sent. Finishes at once.
 /// </summary>
-public class AddSubtractAmount : GraphAction
+public class AddSubtractAmount : GraphAction, IGraphLoadCheck
 {
     public ObjectParam Target = ObjectParam.OwnerObject();
     public StringParam A = new();
@@ -52,6 +52,18 @@ public class AddSubtractAmount : GraphAction
         }
         Store.Value = sum.JieGuo;
         Send(Succeeded);
+    }
+
+    /// <summary>
+    /// A fixed target without the sum's component is a content mistake, refused at load: sent as
+    /// <see cref="Failed"/> it would read as "not an amount", and the saved money would be set aside.
+    /// </summary>
+    public string? LoadProblem(Graph graph)
+    {
+        var go = Target.FixedTarget(graph);
+        return go is not null && go.GetComponent<StringBigNumberAddSubtractDanCun>() is null
+            ? $"\"{go.Name}\" has no StringBigNumberAddSubtractDanCun to sum with"
+            : null;
     }
 
     private void Send(string eventName)

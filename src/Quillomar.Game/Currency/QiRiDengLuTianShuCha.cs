@@ -12,6 +12,12 @@ public class QiRiDengLuTianShuCha : Behaviour
     public int daysDifference;
     public bool hasExecutedLogic;
 
+    /// <summary>
+    /// Output: the date lies after now (the clock was set back past it). The count above is taken either
+    /// way round, so only this tells a date gone by from one still to come.
+    /// </summary>
+    public bool dateIsAfterNow;
+
     protected override void Update()
     {
         if (string.IsNullOrWhiteSpace(dateString) || hasExecutedLogic) return;
@@ -36,6 +42,7 @@ public class QiRiDengLuTianShuCha : Behaviour
         if (date.Kind == DateTimeKind.Utc) date += clock.Now - clock.UtcNow;
 
         // A date in the future counts like one in the past.
+        dateIsAfterNow = date > now;
         var between = now >= date ? now - date : date - now;
         daysDifference = between.Days;
         GameLog.Info("结果: " + daysDifference.ToString(CultureInfo.InvariantCulture));

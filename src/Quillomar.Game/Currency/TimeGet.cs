@@ -18,6 +18,13 @@ public class TimeGet : Behaviour
         ZhiXingWanCheng = false;
         // One reading of the clock, so a run across midnight cannot mix two days.
         var today = World.RequireCurrent().SystemClock.Now;
+        // The calendar ends at 9999-12-31: days past it have no date, and a half-made list must never
+        // hand the graphs an empty date to save.
+        if (today > DateTime.MaxValue.AddDays(-6))
+        {
+            GameLog.Error($"TimeGet: the calendar ends within the seven days from {today.ToString("yyyy,MM,dd", CultureInfo.InvariantCulture)}; nothing is computed.");
+            return;
+        }
 
         var days = new List<int>(7);
         for (int i = 0; i < 7; i++) days.Add(today.AddDays(i).Day);

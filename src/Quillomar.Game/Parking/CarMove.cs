@@ -38,9 +38,6 @@ public class CarMove : Behaviour
     [NonCloned] private bool _leaving;
     [NonCloned] private bool _animatorMissingReported;
 
-    /// <summary>True from the moment the car starts to drive out until it is taken for a new trip.</summary>
-    public bool IsLeaving => _leaving;
-
     protected override void OnEnable() => DriveIn();
 
     /// <summary>Runs the drive-in again from where the car stands.</summary>

@@ -15,9 +15,6 @@ public class RotateObject : Behaviour
     public float holdTime = 30f;
     private float timer;
 
-    /// <summary>The current spin in degrees per second.</summary>
-    internal float RotateSpeed => rotateSpeed;
-
     protected override void Update()
     {
         float dt = Time.DeltaTime;

@@ -23,9 +23,6 @@ public class SoundManager : Singleton<SoundManager>
     /// <summary>A fresh set of the default options (sound-effects track, volume 1, pitch 1, no loop).</summary>
     public SoundPlayOptions DefaultPlayOptions => new();
 
-    /// <summary>Voices now alive (playing, or started this frame).</summary>
-    public int VoiceCount => _voices.Count;
-
     /// <summary>The volume of a track, 1 unless set.</summary>
     public float GetTrackVolume(SoundManagerTrack track) => _trackVolumes.TryGetValue(track, out var v) ? v : 1f;
 

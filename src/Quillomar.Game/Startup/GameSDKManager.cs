@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quillomar.Game.Platform;
 
 namespace Quillomar.Game.Startup;
 

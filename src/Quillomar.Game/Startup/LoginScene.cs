@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillomar.Game.Platform;
 
 namespace Quillomar.Game.Startup;
 

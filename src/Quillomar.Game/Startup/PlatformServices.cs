@@ -1,3 +1,5 @@
+using Quillomar.Game.Platform;
+
 namespace Quillomar.Game.Startup;
 
 /// <summary>

@@ -36,15 +36,6 @@ public class HuaShiZhuanRangJiaoYi : Behaviour
     [NonCloned] private bool _created;
     [NonCloned] private readonly HashSet<string> _reported = new();
 
-    internal float FirstOffer => JiBi;
-    internal float RaiseChance => TongYiJiaJiaGaiLv;
-    internal int TypeId => TpyeID;
-    internal int RaiseLimit => DuiHuaCiShu;
-    internal int RaiseCounter => HasDuiHuaCiShu;
-    internal string PriceText => JiBiShow;
-    internal GameObject? LatestPlayerBubble => duihuakuang01;
-    internal GameObject? LatestFoundationBubble => duihuakuang02;
-
     /// <summary>The starting raise chance of a foundation type.</summary>
     internal static float StartingChance(int type) => type switch
     {

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Quillomar.Game.Visitors;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace Quillomar.Game.Visitors;
 /// </summary>
 public class JieShou_FM_XiaoXi_HasSpine : Behaviour
 {
-    private const string WalkerType = "FollowTarget_YuanGong_HasSpine";
-
     public UiEvent? kaiShiGongZuoEvent = new();
     public GameObject? OneTarget;
     public Transform? Target;
@@ -27,10 +23,7 @@ public class JieShou_FM_XiaoXi_HasSpine : Behaviour
         if (kaiShiGongZuoEvent is null) return;
         kaiShiGongZuoEvent.Invoke();
         if (!Target || !followTargetGameObject) return;
-        // The skeletal walker is looked up by name: this receiver needs nothing of it but its target.
-        var walker = followTargetGameObject!.GetComponent(WalkerType);
-        if (walker == null) return;
-        var field = walker!.GetType().GetField("target", BindingFlags.Instance | BindingFlags.Public);
-        if (field is not null && field.FieldType.IsAssignableFrom(typeof(Transform))) field.SetValue(walker, Target);
+        var walker = followTargetGameObject!.GetComponent<FollowTarget_YuanGong_HasSpine>();
+        if (walker) walker!.target = Target;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quillomar.Game.Visitors;
 
-/// <summary>The draws and placements that both visitor wave spawners make at each try.</summary>
+/// <summary>The draws and placements of one try of a visitor wave (<see cref="VisitorWaveSpawner"/>).</summary>
 internal static class VisitorWaveSteps
 {
     /// <summary>

@@ -27,11 +27,6 @@ public class SkeletalAnimationTests
         return poses;
     }
 
-    private static void Near(Vector2 expected, Vector2 actual)
-    {
-        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-    }
-
     [Theory]
     // where the angler stands, its scale and mirroring; the target stays at (3, 1) in the world
     [InlineData(0f, 0f, 1f, false)]
@@ -53,10 +48,10 @@ public class SkeletalAnimationTests
         tw.Step(30);
 
         var arm = Pose(skel)[1];
-        Near(new Vector2(3f, 1f), ToVector2(skel.Transform.TransformPoint(new Vector3(arm.End, 0f))));
-        Near(new Vector2(0f, 1f), arm.Start); // still hangs on the body's end
+        VectorAssert.Near(new Vector2(3f, 1f), ToVector2(skel.Transform.TransformPoint(new Vector3(arm.End, 0f))));
+        VectorAssert.Near(new Vector2(0f, 1f), arm.Start); // still hangs on the body's end
         float radians = arm.Angle * MathF.PI / 180f;
-        Near(Vector2.Normalize(arm.End - arm.Start), new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
+        VectorAssert.Near(Vector2.Normalize(arm.End - arm.Start), new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
 
         EngineObject.DestroyImmediate(target.GameObject);
         Assert.Equal(0.5f, Vector2.Distance(Pose(skel)[1].Start, Pose(skel)[1].End), 4); // back to the rig's own length
@@ -79,7 +74,7 @@ public class SkeletalAnimationTests
         Assert.Equal(0, completed);
         var arm = Pose(skel)[1];
         Assert.Equal(45f, arm.Angle, 2); // body 90 + rest -90 + half of the 90° key
-        Near(new Vector2(0f, 1f), arm.Start); // the arm hangs on the body's end
+        VectorAssert.Near(new Vector2(0f, 1f), arm.Start); // the arm hangs on the body's end
     }
 
     [Fact]
@@ -97,7 +92,7 @@ public class SkeletalAnimationTests
         tw.Step(30);
         Assert.Equal(new[] { ("jump", 30) }, ends);
         Assert.Equal(0.5f, skel.Time);
-        Near(new Vector2(0f, 0.4f), Pose(skel)[0].Start);
+        VectorAssert.Near(new Vector2(0f, 0.4f), Pose(skel)[0].Start);
 
         skel.Play("jump", loop: false); // playing again starts over
         Assert.False(skel.IsComplete);
@@ -118,10 +113,10 @@ public class SkeletalAnimationTests
         var flipped = Pose(skel);
         for (int i = 0; i < plain.Length; i++)
         {
-            Near(new Vector2(-plain[i].Start.X, plain[i].Start.Y), flipped[i].Start);
-            Near(new Vector2(-plain[i].End.X, plain[i].End.Y), flipped[i].End);
+            VectorAssert.Near(new Vector2(-plain[i].Start.X, plain[i].Start.Y), flipped[i].Start);
+            VectorAssert.Near(new Vector2(-plain[i].End.X, plain[i].End.Y), flipped[i].End);
         }
-        Near(new Vector2(0f, 1.5f), plain[1].End);
+        VectorAssert.Near(new Vector2(0f, 1.5f), plain[1].End);
     }
 
     [Fact]

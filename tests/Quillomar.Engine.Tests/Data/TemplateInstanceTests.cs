@@ -26,7 +26,8 @@ public class TemplateInstanceTests
             "components": [
               {"type": "Graph", "fields": {"GraphName": "Fee", "Variables": [
                 {"type": "StringVariable", "Name": "fee", "Value": "100"},
-                {"type": "ObjectVariable", "Name": "bar"}]}},
+                {"type": "ObjectVariable", "Name": "bar"}],
+                "States": [{"Name": "Wait", "Actions": [{"type": "WaitSeconds", "Seconds": {"Value": 1}}]}]}},
               {"type": "Lot"}, {"type": "Lot"}]},
            {"name": "Sign", "rect": {"AnchoredPosition": [1, 1]}}]}
         """;
@@ -58,6 +59,7 @@ public class TemplateInstanceTests
                {"path": "Booth", "active": true, "position": [5, 1], "component": "Graph",
                 "variables": {"fee": "980", "bar": {"ref": "Road"}}},
                {"path": "Booth", "component": "Lot[1]", "fields": {"fee": "5"}},
+               {"path": "Booth", "component": "Graph", "fields": {"States": {"0": {"Actions": {"0": {"Seconds": {"Value": 3}}}}}}},
                {"path": "Sign", "rect": {"AnchoredPosition": [2, 3]}},
                {"component": "Lot", "fields": {"bays": {"1": 8}, "paid": {"Calls": {"1": {"Target": {"ref": "Road"}}}}}}]},
             {"template": "Lot"}
@@ -102,6 +104,8 @@ public class TemplateInstanceTests
         string FeeOf(GameObject go) => Booth(go).GetComponent<Graph>()!.Variables.OfType<StringVariable>().Single().Value;
         Assert.Equal(("100", "980"), (FeeOf(a), FeeOf(b)));
         Assert.Same(road, Booth(b).GetComponent<Graph>()!.Variables.OfType<ObjectVariable>().Single().Value);
+        float WaitOf(GameObject go) => ((WaitSeconds)Booth(go).GetComponent<Graph>()!.States[0].Actions[0]).Seconds.Value;
+        Assert.Equal((1f, 3f), (WaitOf(a), WaitOf(b)));
 
         // The cached template itself is untouched by any copy's overrides.
         var world = new TestWorld(contentRoot: content.Root).World;

@@ -316,14 +316,11 @@ public class NavAgent2DTests
         tw.Step(2);
 
         Assert.True(old.IsDestroyed);
-        AssertNear(new Vector3(0.1f, 0f, 0f), old.Position);
-        AssertNear(new Vector3(0.3f, 0f, 0f), upgraded.Position);
-        AssertNear(new Vector3(0.3f, 1f, 0f), child.Position);
+        VectorAssert.Near(new Vector3(0.1f, 0f, 0f), old.Position);
+        VectorAssert.Near(new Vector3(0.3f, 0f, 0f), upgraded.Position);
+        VectorAssert.Near(new Vector3(0.3f, 1f, 0f), child.Position);
         Assert.Same(upgraded, child.Parent);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"at {actual}, expected {expected}");
 
     private static void AssertAt(Vector2 expected, NavAgent2D agent)
     {

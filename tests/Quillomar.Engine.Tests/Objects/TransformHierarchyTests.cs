@@ -4,11 +4,6 @@ namespace Quillomar.Engine.Tests.Objects;
 
 public class TransformHierarchyTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
-
     private static string[] Names(Transform parent)
     {
         var names = new string[parent.ChildCount];
@@ -72,7 +67,7 @@ public class TransformHierarchyTests
                 oldList.Remove(w);
                 (target is null ? roots : model[target]).Add(w);
             }
-            AssertNear(before, w.Position);
+            VectorAssert.Near(before, w.Position);
         }
 
         foreach (var (parent, expected) in model)
@@ -124,9 +119,9 @@ public class TransformHierarchyTests
         var fresh = Matrix4x4.Identity;
         for (var x = t; x is not null; x = x.Parent)
             fresh *= Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
-        AssertNear(Vector3.Transform(Vector3.Zero, fresh), t.Position);
-        AssertNear(Vector3.Transform(Vector3.One, fresh), t.TransformPoint(Vector3.One));
-        AssertNear(Vector3.One, t.InverseTransformPoint(t.TransformPoint(Vector3.One)));
+        VectorAssert.Near(Vector3.Transform(Vector3.Zero, fresh), t.Position);
+        VectorAssert.Near(Vector3.Transform(Vector3.One, fresh), t.TransformPoint(Vector3.One));
+        VectorAssert.Near(Vector3.One, t.InverseTransformPoint(t.TransformPoint(Vector3.One)));
     }
 
     // The new transform inherits the old one's children; each must still know its slot there, or
@@ -159,11 +154,11 @@ public class TransformHierarchyTests
         var source = tw.World.CreateGameObject("source").Transform;
         source.SetParent(parent, false);
         source.LocalPosition = new Vector3(1f, 0f, 0f);
-        AssertNear(new Vector3(11f, 0f, 0f), source.Position);
+        VectorAssert.Near(new Vector3(11f, 0f, 0f), source.Position);
 
         var clone = tw.World.Instantiate(source.GameObject);
-        AssertNear(new Vector3(1f, 0f, 0f), clone.Transform.Position);
+        VectorAssert.Near(new Vector3(1f, 0f, 0f), clone.Transform.Position);
         var under = tw.World.Instantiate(source.GameObject, parent);
-        AssertNear(new Vector3(11f, 0f, 0f), under.Transform.Position);
+        VectorAssert.Near(new Vector3(11f, 0f, 0f), under.Transform.Position);
     }
 }

@@ -26,16 +26,26 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.Equal(new[] { JsonFileSettings.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName)); // no temp file left behind
     }
 
+    // Another process's temporary file is never read or written; the folder's lock holder clears it.
     [Fact]
-    public void A_stale_temp_file_from_a_crash_is_ignored_and_replaced()
+    public void A_stale_temp_file_from_a_crash_is_ignored_and_the_lock_holder_clears_it()
     {
         new JsonFileSettings(_dir).SetInt("a", 1);
-        File.WriteAllText(FilePath + ".tmp", "{ half a fi");
+        string stale = FilePath + ".999999999.tmp";
+        File.WriteAllText(stale, "{ half a fi");
         var s = new JsonFileSettings(_dir);
         Assert.Equal(1, s.GetInt("a"));
         s.SetInt("a", 2);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(s.TemporaryPath));
         Assert.Equal(2, new JsonFileSettings(_dir).GetInt("a"));
+        using (var held = SettingsFolderLock.TryAcquire(_dir))
+        {
+            Assert.True(held!.Held);
+            Assert.False(File.Exists(stale));
+            Assert.Null(SettingsFolderLock.TryAcquire(_dir)); // a second holder is refused, even in one process
+        }
+        using var again = SettingsFolderLock.TryAcquire(_dir);
+        Assert.True(again!.Held);
     }
 
     [Theory]
@@ -110,6 +120,29 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.Equal("second", File.ReadAllText(FilePath + ".corrupt.1"));
     }
 
+    // A save that fails mid-run (a full disk; here the temporary file cannot be made) leaves the old file
+    // whole and is reported for the player, once until a save works again.
+    [Fact]
+    public void A_save_that_fails_keeps_the_old_file_and_is_reported()
+    {
+        var tw = new TestWorld();
+        var s = new JsonFileSettings(_dir, tw.World.Log);
+        s.SetString("money", "1000");
+        string before = File.ReadAllText(FilePath);
+        Directory.CreateDirectory(Path.Combine(s.TemporaryPath, "in the way"));
+
+        s.SetString("money", "2000");
+        s.SetString("money", "3000");
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        var problem = Assert.Single(s.Problems);
+        Assert.StartsWith($"Settings: cannot write {FilePath}", problem);
+        Assert.Single(tw.Errors);
+
+        Directory.Delete(s.TemporaryPath, recursive: true);
+        s.SetString("money", "4000");
+        Assert.Equal("4000", new JsonFileSettings(_dir).GetString("money"));
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_keeps_values_for_the_run_and_logs_once()
     {
@@ -155,6 +188,8 @@ public sealed class JsonFileSettingsTests : IDisposable
     [InlineData("pipe")]
     [InlineData("zero")]
     [InlineData("huge")]
+    [InlineData("folder")]
+    [InlineData("link to a folder")]
     public async Task Only_a_regular_file_of_a_sane_size_is_read(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -163,7 +198,9 @@ public sealed class JsonFileSettingsTests : IDisposable
         {
             case "pipe": Assert.Equal(0, mkfifo(FilePath, 0b110_000_000)); break;
             case "zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
-            case "huge": File.WriteAllText(FilePath, "{ \"strings\": { \"a\": \"" + new string('x', 2 << 20) + "\" } }"); break;
+            case "folder": Directory.CreateDirectory(Path.Combine(FilePath, "inside")); break;
+            case "link to a folder": File.CreateSymbolicLink(FilePath, Directory.CreateDirectory(Path.Combine(_dir, "elsewhere")).FullName); break;
+            case "huge": File.WriteAllText(FilePath, "{ \"strings\": { \"a\": \"" + new string('x', JsonFileSettings.MaxFileBytes) + "\" } }"); break;
         }
         var tw = new TestWorld();
         var open = Task.Run(() => new JsonFileSettings(_dir, tw.World.Log));
@@ -172,6 +209,34 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.NotNull(s.CorruptFileKeptAt);
         s.SetInt("PrivacyAccepted", 1);
         Assert.Equal(1, new JsonFileSettings(_dir).GetInt("PrivacyAccepted"));
+    }
+
+    // Whatever the store writes it reads back: a money of a million digits comes back whole, and a save
+    // that would outgrow what is read is refused, the file keeping its last contents.
+    [Fact]
+    public void The_largest_save_reads_back_and_a_larger_one_is_refused_keeping_the_file()
+    {
+        var tw = new TestWorld();
+        var s = new JsonFileSettings(_dir, tw.World.Log);
+        s.SetInt("PrivacyAccepted", 1);
+        string million = "7" + new string('3', 1_048_459);
+        s.SetString("money", million);
+        s.SetString("stamp", "1798970519");
+        Assert.Empty(s.Problems);
+        var back = new JsonFileSettings(_dir, tw.World.Log);
+        Assert.Equal(million, back.GetString("money"));
+        Assert.Equal(1, back.GetInt("PrivacyAccepted"));
+
+        string tooLarge = new string('9', JsonFileSettings.MaxFileBytes);
+        back.SetString("money", tooLarge);
+        Assert.Equal(tooLarge, back.GetString("money")); // kept for the run
+        var problem = Assert.Single(back.Problems);
+        Assert.Contains("not saved", problem);
+        Assert.Contains($"more than the {JsonFileSettings.MaxFileBytes} the game reads back", problem);
+        var again = new JsonFileSettings(_dir, tw.World.Log);
+        Assert.Equal(million, again.GetString("money"));
+        Assert.Null(again.CorruptFileKeptAt);
+        Assert.Empty(tw.Log.Messages(LogLevel.Warning));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

@@ -15,18 +15,20 @@ public class LoginDayTests
         return w;
     }
 
+    // The count is the same either way round; only dateIsAfterNow tells a date still to come.
     [Theory]
-    [InlineData("2024-03-05 10:00:00", "2024-03-04 10:00:00", 1)]
-    [InlineData("2024-03-05 10:00:00", "2024-03-04 10:01:00", 0)]
-    [InlineData("2024-03-05 10:00:00", "2024-03-08 10:01:00", 3)]
-    [InlineData("2024-03-05 10:00:00", "2024,03,01", 4)]
-    [InlineData("2024-03-05 10:00:00", "  2024-03-05  ", 0)]
-    [InlineData("2024-03-01 00:30:00", "2024-02-28 00:30:00", 2)]
-    [InlineData("2023-03-01 00:30:00", "2023-02-28 00:30:00", 1)]
-    [InlineData("2025-01-01 09:00:00", "2024-12-31 09:00:00", 1)]
-    [InlineData("2024-03-05 10:00:00", "2024-03-01T02:00:00Z", 4)]
-    [InlineData("2024-03-05 10:00:00", "2024-03-01T02:00:01Z", 3)]
-    public void CountsWholeDaysEitherWay(string now, string date, int days)
+    [InlineData("2024-03-05 10:00:00", "2024-03-04 10:00:00", 1, false)]
+    [InlineData("2024-03-05 10:00:00", "2024-03-04 10:01:00", 0, false)]
+    [InlineData("2024-03-05 10:00:00", "2024-03-08 10:01:00", 3, true)]
+    [InlineData("2024-03-05 10:00:00", "2024,03,01", 4, false)]
+    [InlineData("2024-03-05 10:00:00", "2024,03,06", 0, true)]
+    [InlineData("2024-03-05 10:00:00", "  2024-03-05  ", 0, false)]
+    [InlineData("2024-03-01 00:30:00", "2024-02-28 00:30:00", 2, false)]
+    [InlineData("2023-03-01 00:30:00", "2023-02-28 00:30:00", 1, false)]
+    [InlineData("2025-01-01 09:00:00", "2024-12-31 09:00:00", 1, false)]
+    [InlineData("2024-03-05 10:00:00", "2024-03-01T02:00:00Z", 4, false)]
+    [InlineData("2024-03-05 10:00:00", "2024-03-01T02:00:01Z", 3, false)]
+    public void CountsWholeDaysEitherWay(string now, string date, int days, bool after)
     {
         var w = AtLocal(now);
         var c = w.Add<QiRiDengLuTianShuCha>(c => c.dateString = date);
@@ -34,6 +36,7 @@ public class LoginDayTests
         w.Step();
 
         Assert.Equal(days, c.daysDifference);
+        Assert.Equal(after, c.dateIsAfterNow);
         Assert.True(c.hasExecutedLogic);
         Assert.Equal([$"结果: {days}", $"Days since custom date: {days}"], w.Infos);
     }
@@ -125,6 +128,20 @@ public class LoginDayTests
         Assert.Equal(today, c.DangQianDD_Day);
         Assert.True(c.ZhiXingWanCheng);
         Assert.Equal(days.Select((d, i) => $"Day {i + 1}: {d}"), w.Infos);
+    }
+
+    // Past the calendar's end there are no dates to show: an error, and no date for a graph to save.
+    [Theory]
+    [InlineData("9999-12-25 12:00:00", true)]
+    [InlineData("9999-12-27 12:00:00", false)]
+    public void AWeekPastTheCalendarsEndIsNotComputed(string now, bool computed)
+    {
+        var w = AtLocal(now);
+        var c = w.Add<TimeGet>();
+
+        Assert.Equal(computed, c.ZhiXingWanCheng);
+        Assert.Equal(computed ? "9999,12,25" : "", c.DangQianDD_Day);
+        Assert.Equal(computed ? 0 : 1, w.Errors.Count);
     }
 
     [Fact]

@@ -143,9 +143,10 @@ public class OfflineTimeTests
         Assert.Empty(w.Errors);
     }
 
+    // A later unreadable stamp must not wipe out the one that did read: the away time still runs from it.
     [Theory]
     [MemberData(nameof(UnreadableSavedTexts))]
-    public void RefocusWithAnUnreadableStampMeansNoAwayTime(string saved, string errorStart)
+    public void RefocusWithAnUnreadableStampMeasuresFromTheLastStampThatRead(string saved, string errorStart)
     {
         var w = new CurrencyWorld(UtcNow);
         var c = w.Add<FocusChangedLiXianTime_StringSubtract>(c => c.BeiJianQuString = (Now - 60).ToString());
@@ -158,8 +159,22 @@ public class OfflineTimeTests
             first => Assert.StartsWith(errorStart, first),
             second => Assert.Equal("没有成功转成long.", second));
         Assert.Equal(Now - 60, c.BeiJianQuLong);
+        Assert.Equal(60, c.LiXianShiChangLong);
+        Assert.Equal(60f, c.LiXianShiChangFloat);
+        Assert.Equal("减法结果   啦啦啦啦啦啦啦啦: 60", w.Infos[^1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableSavedTexts))]
+    public void RefocusWithNoStampThatEverReadMeansNoAwayTime(string saved, string errorStart)
+    {
+        var w = new CurrencyWorld(UtcNow);
+        var c = w.Add<FocusChangedLiXianTime_StringSubtract>(c => c.BeiJianQuString = saved);
+        CurrencyWorld.Reenable(c);
+
+        Assert.StartsWith(errorStart, w.Errors[0]);
+        Assert.Equal(0, c.BeiJianQuLong);
         Assert.Equal(0, c.LiXianShiChangLong);
         Assert.Equal(0f, c.LiXianShiChangFloat);
-        Assert.Equal("减法结果   啦啦啦啦啦啦啦啦: 0", w.Infos[^1]);
     }
 }

@@ -33,13 +33,14 @@ public sealed class SceneDataFuzzTests(ITestOutputHelper output) : IDisposable
                 .Select(f => new Source(Path.GetFileName(f)[..^".scene.json".Length], Path.GetFileName(f), File.ReadAllText(f), false)))
             .ToList();
 
-        // A content folder of the fuzz's own: the shipped templates copied (mutants overwrite them),
-        // everything else linked.
+        // A content folder of the fuzz's own: the shipped templates and scenes copied (mutants overwrite
+        // them; a template's graphs may read what the scenes share), everything else linked.
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Path.Combine(_root, "templates"));
         foreach (var dir in Directory.EnumerateDirectories(content).Where(d => Path.GetFileName(d) is not ("scenes" or "templates")))
             Directory.CreateSymbolicLink(Path.Combine(_root, Path.GetFileName(dir)), dir);
         foreach (var (name, text) in templates) File.WriteAllText(TemplatePath(name), text);
+        foreach (var scene in sources.Where(s => !s.IsTemplate)) File.WriteAllText(Path.Combine(_root, "scenes", scene.File), scene.Text);
 
         var mutator = new SceneMutator(Seed, templates);
         var random = new Random(Seed);
@@ -114,7 +115,7 @@ public sealed class SceneDataFuzzTests(ITestOutputHelper output) : IDisposable
         finally
         {
             if (source.IsTemplate) File.WriteAllText(path, templates[source.Name]);
-            else File.Delete(path);
+            else File.WriteAllText(path, source.Text);
             foreach (var name in mutant.Templates.Keys) File.WriteAllText(TemplatePath(name), templates[name]);
         }
     }

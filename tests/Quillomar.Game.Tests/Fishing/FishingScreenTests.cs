@@ -29,7 +29,7 @@ public class FishingScreenTests
         var sound = ChildNamed(park.D1, "OpenSound");
         Assert.True(sound);
         // Moved keeping its local placement: it sits on its parent.
-        FishAssert.Near(park.D1.Transform.Position, sound!.Transform.Position);
+        VectorAssert.Near(park.D1.Transform.Position, sound!.Transform.Position);
 
         // The overlay wires its buttons at its own start, the next frame.
         Assert.False(park.Button("GuanBi").ActiveSelf);
@@ -149,10 +149,4 @@ public class FishingScreenTests
         Assert.True(park.UiParent.ActiveSelf);
         Assert.True(park.Button("PaoGanAnNiu").ActiveSelf);
     }
-}
-
-internal static class FishAssert
-{
-    public static void Near(Vector3 expected, Vector3 actual)
-        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillomar.Game.Platform;
 using Quillomar.Game.Pool;
 using Quillomar.Game.Presentation;
 

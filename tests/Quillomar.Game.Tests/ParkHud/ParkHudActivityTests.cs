@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillomar.Game.Currency;
 using Quillomar.Game.Fishing;
 using Quillomar.Game.Lists;
+using Quillomar.Game.Platform;
 using Quillomar.Game.Tests.Pool;
 using Quillomar.Game.Tests.Park;
 

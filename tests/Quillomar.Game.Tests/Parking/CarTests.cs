@@ -46,13 +46,13 @@ public class CarTests
         k.Run(7f - ParkKit.Dt);
         Assert.False(Mirrored());
         k.Run(ParkKit.Dt);
-        ParkKit.AssertNear(lot.In1.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.In1.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.True(Mirrored());
         k.Run(9f - ParkKit.Dt);
         Assert.True(Mirrored());
         Assert.False(car.GetComponent<DaoCheRuKu>()!.Enabled);
         k.Run(ParkKit.Dt); // the second leg lasts the spawner's 9 s, not the car's own 7
-        ParkKit.AssertNear(lot.In2.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.In2.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.False(Mirrored());
         var park = car.GetComponent<DaoCheRuKu>()!;
         Assert.True(park.Enabled);
@@ -60,7 +60,7 @@ public class CarTests
         var animator = body.GetComponent<Animator>()!;
         Assert.False(animator.GetBool("TingChe"));
         k.Run(7f);
-        ParkKit.AssertNear(lot.Bay.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.Bay.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.True(animator.GetBool("TingChe"));
     }
 
@@ -131,7 +131,7 @@ public class CarTests
         }
         Assert.Equal(2, k.Count("游客没有全部上车"));
         Assert.Equal(1, lot.FeeGraph.GetInt("fees").Value);
-        Assert.True(move.IsLeaving);
+        Assert.True(k.DrivesOff(move));
 
         // A straggler reaching the leaving car is put away without a second fee or a second way home.
         var straggler = k.Pool.CreatePool("YouKe", (Transform?)null)!;
@@ -163,7 +163,7 @@ public class CarTests
         k.Chances.Enqueue(0f, 0f, 1f, 1f, 1f, 1f, 1f, 1f);
         var move = UntilParked(k, lot);
         k.Run(3.1f);
-        Assert.True(move.IsLeaving);
+        Assert.True(k.DrivesOff(move));
 
         k.Run(25.1f);
 
@@ -183,7 +183,7 @@ public class CarTests
         var first = Visitors(k).Single();
         move.FanHuiDeYouKe = first;
         move.LiKaiCheKu();
-        Assert.True(move.IsLeaving);
+        Assert.True(k.DrivesOff(move));
 
         k.Run(3f);
 
@@ -230,7 +230,7 @@ public class CarTests
         Assert.Contains(k.Messages(LogLevel.Warning), m => m.Contains("已放回对象池"));
         Assert.Single(k.Pool._poolDic["YouKe"]);
         k.Run(3f);
-        Assert.True(move.IsLeaving); // nobody got out: it does not wait for ever
+        Assert.True(k.DrivesOff(move)); // nobody got out: it does not wait for ever
     }
 
     [Theory]

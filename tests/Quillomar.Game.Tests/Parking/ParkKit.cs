@@ -63,6 +63,14 @@ internal sealed class ParkKit
 
     public void Run(float seconds) => World.RunFor(seconds, Dt);
 
+    /// <summary>Whether a car that stood in its bay is driving out: one more frame moves it.</summary>
+    public bool DrivesOff(CarMove car)
+    {
+        var at = car.Transform.Position;
+        Run(Dt);
+        return Vector3.Distance(at, car.Transform.Position) > 1e-4f;
+    }
+
     public GameObject Point(string name, float x, float y, Transform? parent = null)
     {
         var go = World.CreateGameObject(name);
@@ -177,23 +185,6 @@ internal sealed class ParkKit
         if (start) lot.Root.SetActive(true);
         return lot;
     }
-
-    /// <summary>A graph on <paramref name="on"/> counting the events <paramref name="eventName"/> it gets.</summary>
-    public static Graph Counter(GameObject on, string graphName, string eventName)
-    {
-        var g = on.AddComponent<Graph>();
-        g.GraphName = graphName;
-        g.Variables.Add(new IntVariable { Name = "got" });
-        g.States.Add(new GraphState("Idle").On(eventName, "Got"));
-        g.States.Add(new GraphState("Got",
-            new IntOperation { A = IntParam.Bound("got"), B = new IntParam(1), Store = IntParam.Bound("got") }).On("FINISHED", "Idle"));
-        return g;
-    }
-
-    public static int Got(Graph g) => g.GetInt("got").Value;
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
 
 internal sealed class Lot

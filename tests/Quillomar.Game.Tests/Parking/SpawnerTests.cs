@@ -81,7 +81,7 @@ public class SpawnerTests
         var car = lot.Car!;
         Assert.NotNull(car);
         if (reused) Assert.Same(older, car);
-        ParkKit.AssertNear(lot.Spawn.Transform.Position, car.Transform.Position);
+        VectorAssert.Near(lot.Spawn.Transform.Position, car.Transform.Position, VectorAssert.StepTolerance);
         Assert.Equal(new Vector3(1, 2, 1), car.Transform.LocalScale);
     }
 

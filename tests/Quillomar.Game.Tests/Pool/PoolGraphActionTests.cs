@@ -51,8 +51,8 @@ public class PoolGraphActionTests
         k.World.Step(PoolKit.Dt);
 
         var made = g.GetObject("made").GameObjectValue!;
-        PoolKit.AssertNear(new Vector3(3, 5, 0), made.Transform.Position);
-        PoolKit.AssertNear(new Vector3(0, 0, 90), made.Transform.EulerAngles);
+        VectorAssert.Near(new Vector3(3, 5, 0), made.Transform.Position);
+        VectorAssert.Near(new Vector3(0, 0, 90), made.Transform.EulerAngles);
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public class PoolGraphActionTests
 
         var made = g.GetObject("made").GameObjectValue!;
         Assert.Same(a, made);
-        PoolKit.AssertNear(Vector3.Zero, made.Transform.Position);
-        PoolKit.AssertNear(Vector3.Zero, made.Transform.EulerAngles);
+        VectorAssert.Near(Vector3.Zero, made.Transform.Position);
+        VectorAssert.Near(Vector3.Zero, made.Transform.EulerAngles);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class PoolManagerTests
         parent.Transform.Position = new Vector3(10, 0, 0);
 
         var fresh = pool.CreatePool("Car01", parent)!;
-        PoolKit.AssertNear(new Vector3(11, 2, 0), fresh.Transform.Position);
+        VectorAssert.Near(new Vector3(11, 2, 0), fresh.Transform.Position);
         Assert.Same(parent.Transform, fresh.Transform.Parent);
 
         var other = pool.CreatePool("Car01", (Transform?)null)!;
@@ -79,7 +79,7 @@ public class PoolManagerTests
 
         var reused = pool.CreatePool("Car01", parent)!;
         Assert.Same(fresh, reused);
-        PoolKit.AssertNear(new Vector3(5, 5, 0), reused.Transform.Position);
+        VectorAssert.Near(new Vector3(5, 5, 0), reused.Transform.Position);
         Assert.Same(parent.Transform, reused.Transform.Parent);
     }
 

@@ -48,8 +48,8 @@ public class CreateQiuQiuTests
         Assert.Equal(expectedClones > 0, notify.Enabled);
         Assert.All(clones, c =>
         {
-            SoundAndMoverKit.AssertNear(new Vector3(0, 1, 0), c.Transform.Position);
-            SoundAndMoverKit.AssertNear(Vector3.Zero, c.Transform.EulerAngles);
+            VectorAssert.Near(new Vector3(0, 1, 0), c.Transform.Position);
+            VectorAssert.Near(Vector3.Zero, c.Transform.EulerAngles);
         });
     }
 

@@ -74,17 +74,4 @@ internal sealed class GuideKit
         return rt;
     }
 
-    /// <summary>A graph named <paramref name="name"/> that counts the events <paramref name="eventName"/> in its int variable "n".</summary>
-    public static Graph Counter(GameObject on, string name, string eventName)
-    {
-        var g = on.AddComponent<Graph>();
-        g.GraphName = name;
-        g.Variables.Add(new IntVariable { Name = "n" });
-        g.States.Add(new GraphState("Idle"));
-        g.States.Add(new GraphState("Count", new IntOperation { A = IntParam.Bound("n"), B = 1, Store = IntParam.Bound("n") }).On(Graph.FinishedEvent, "Idle"));
-        g.GlobalTransitions.Add(new GraphTransition(eventName, "Count"));
-        return g;
-    }
-
-    public static int Count(Graph g) => g.GetInt("n").Value;
 }

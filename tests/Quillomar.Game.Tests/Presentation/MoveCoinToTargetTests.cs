@@ -10,7 +10,7 @@ public class MoveCoinToTargetTests
         public readonly GuideKit Kit = new();
         public readonly RectTransform Coin, Target;
         public readonly MoveCoinToTarget Mover;
-        public readonly Graph Listener;
+        public readonly EventCounter Listener;
 
         public Flight(float distance, bool withGraph = true)
         {
@@ -18,7 +18,7 @@ public class MoveCoinToTargetTests
             Coin = Kit.Ui("Coin", canvas.Transform, Vector2.Zero, new Vector2(20, 20));
             Target = Kit.Ui("Purse", canvas.Transform, new Vector2(distance, 0), new Vector2(20, 20));
             var hud = Kit.World.CreateGameObject("Hud");
-            Listener = GuideKit.Counter(hud, "Coins", "Arrived");
+            Listener = EventCounter.On(hud, "Coins", "Arrived");
             Mover = Coin.GameObject.AddComponent<MoveCoinToTarget>();
             Mover.target = Target;
             if (withGraph) Mover.testGameObject = hud;
@@ -38,7 +38,7 @@ public class MoveCoinToTargetTests
         f.Kit.World.Step(dt);
         Assert.Equal(x, f.Coin.AnchoredPosition.X, 5);
         Assert.Equal(0f, f.Coin.AnchoredPosition.Y, 5);
-        Assert.Equal(events, GuideKit.Count(f.Listener));
+        Assert.Equal(events, f.Listener.Count);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class MoveCoinToTargetTests
         var f = new Flight(1f);
         f.Kit.World.Run(5, 0.1f);
         Assert.Equal(Vector2.UnitX, f.Coin.AnchoredPosition);
-        Assert.Equal(4, GuideKit.Count(f.Listener));
+        Assert.Equal(4, f.Listener.Count);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class MoveCoinToTargetTests
         var f = new Flight(0.5f, withGraph: false);
         f.Kit.World.Step(0.1f);
         Assert.Equal(0.5f, f.Coin.AnchoredPosition.X, 5);
-        Assert.Equal(0, GuideKit.Count(f.Listener));
+        Assert.Equal(0, f.Listener.Count);
 
         f.Mover.target = null;
         f.Coin.AnchoredPosition = new Vector2(-3, 0);

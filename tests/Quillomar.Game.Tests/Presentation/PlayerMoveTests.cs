@@ -76,7 +76,7 @@ public class PlayerMoveTests
         var start = m.Player.Transform.Position;
         m.Kit.Step(64);
 
-        SoundAndMoverKit.AssertNear(start + new Vector3(5, 0, 0), m.Player.Transform.Position);
+        VectorAssert.Near(start + new Vector3(5, 0, 0), m.Player.Transform.Position);
         Assert.True(m.Animator.GetBool("isMoving"));
 
         m.Frame(i => i.SetKey(Key.D, false));

@@ -57,9 +57,4 @@ internal sealed class SoundAndMoverKit
         World.Resources.Register(name, t);
         return t;
     }
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-    }
 }

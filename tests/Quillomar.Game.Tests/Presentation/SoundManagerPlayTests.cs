@@ -43,8 +43,8 @@ public class SoundManagerPlayTests
         Assert.Equal(2f, options.Pitch);
         Assert.False(options.Loop);
         Assert.Null(options.MixerGroup);
-        SoundAndMoverKit.AssertNear(new Vector3(3, -1, 0), options.Position);
-        SoundAndMoverKit.AssertNear(new Vector3(3, -1, 0), source.Transform.Position);
+        VectorAssert.Near(new Vector3(3, -1, 0), options.Position);
+        VectorAssert.Near(new Vector3(3, -1, 0), source.Transform.Position);
         Assert.True(source.IsPlaying);
         Assert.Equal((0.5f, 2f), (source.Volume, source.Pitch));
         Assert.Equal(new[] { "coin" }, k.Audio.Started);
@@ -65,7 +65,7 @@ public class SoundManagerPlayTests
         var options = SoundManager.Instance!.OptionsOf(source)!;
         Assert.Equal(SoundManagerTrack.Music, options.Track);
         Assert.Equal((1f, 1f), (options.Volume, options.Pitch));
-        SoundAndMoverKit.AssertNear(new Vector3(-7, 4, 0), source.Transform.Position);
+        VectorAssert.Near(new Vector3(-7, 4, 0), source.Transform.Position);
     }
 
     public static TheoryData<object?> NotClips => new() { null, "coin", 3 };
@@ -175,6 +175,5 @@ public class SoundManagerPlayTests
         Assert.True(source.IsPlaying);
         k.Step(2);
         Assert.False(source);
-        Assert.Equal(0, SoundManager.Instance.VoiceCount);
     }
 }

@@ -33,8 +33,8 @@ public class playYinXiaoTests
 
         var sound = parent.Transform.GetChild(0).GameObject;
         Assert.Equal("AnNiuYinXiao", sound.Name);
-        SoundAndMoverKit.AssertNear(new Vector3(1, 2, 0), sound.Transform.LocalPosition);
-        SoundAndMoverKit.AssertNear(new Vector3(11, 7, 0), sound.Transform.Position);
+        VectorAssert.Near(new Vector3(1, 2, 0), sound.Transform.LocalPosition);
+        VectorAssert.Near(new Vector3(11, 7, 0), sound.Transform.Position);
         Assert.Equal(new[] { "click1" }, k.Audio.Started);
     }
 
@@ -56,8 +56,8 @@ public class playYinXiaoTests
         var reused = parent.Transform.GetChild(parent.Transform.ChildCount - 1).GameObject;
         Assert.True(reused.ActiveSelf);
         // Handed out under the spawner at its old world position (11, 7), i.e. local (14, 5) there.
-        SoundAndMoverKit.AssertNear(new Vector3(14, 5, 0), reused.Transform.LocalPosition);
-        SoundAndMoverKit.AssertNear(new Vector3(24, 10, 0), reused.Transform.Position);
+        VectorAssert.Near(new Vector3(14, 5, 0), reused.Transform.LocalPosition);
+        VectorAssert.Near(new Vector3(24, 10, 0), reused.Transform.Position);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class playYinXiaoTests
 
         Assert.Equal(0, late.Transform.ChildCount);
         var sound = s.Transform.GetChild(0).GameObject;
-        SoundAndMoverKit.AssertNear(new Vector3(-2, 4, 0), sound.Transform.Position);
+        VectorAssert.Near(new Vector3(-2, 4, 0), sound.Transform.Position);
     }
 
     [Fact]

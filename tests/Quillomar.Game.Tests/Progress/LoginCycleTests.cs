@@ -32,9 +32,19 @@ public class LoginCycleTests
     [InlineData("2027,01,03", 3, "2027-01-05 09:00", 1)]
     [InlineData("2027,01,03", 7, "2027-01-04 09:00", 1)]
     [InlineData("not a date", 3, "2027-01-04 09:00", 1)]
+    // A clock set back before the last claim has nothing to claim, however far back, and keeps the day.
+    [InlineData("2027,01,05", 3, "2027-01-04 23:59", 0)]
+    [InlineData("2027,01,05", 3, "2027-01-04 09:00", 0)]
+    [InlineData("2027,01,05", 3, "2027-01-03 09:00", 0)]
+    [InlineData("2027,01,05", 3, "2026-12-20 09:00", 0)]
+    [InlineData("2027,01,05", 3, "2027-01-05 00:00", 0)]
+    [InlineData("2027,01,05", 3, "2027-01-06 00:01", 4)]
+    // The last days of the calendar have no week to show: nothing to claim, and no empty date saved.
+    [InlineData(null, 0, "9999-12-27 09:00", 0)]
     public void The_day_to_claim_follows_the_cycle(string? lastClaim, int claimedDays, string now, int expected)
     {
         var settings = new MemorySettings();
+        Assert.NotEqual("", settings.GetString("loginDate", "none saved"));
         if (lastClaim is not null)
         {
             settings.SetString("loginDate", lastClaim);
@@ -45,6 +55,12 @@ public class LoginCycleTests
         Assert.Equal(expected, Claimable(park));
         // The panel opens by itself only when there is something to claim.
         Assert.Equal(expected > 0, park.Panel("DengLuMianBan") is not null);
+        Assert.NotEqual("", settings.GetString("loginDate", "none saved"));
+        if (lastClaim is not null)
+        {
+            Assert.Equal(lastClaim, settings.GetString("loginDate"));
+            Assert.Equal(claimedDays, settings.GetInt("loginDays"));
+        }
         if (expected > 0)
         {
             for (int day = 1; day <= 7; day++)

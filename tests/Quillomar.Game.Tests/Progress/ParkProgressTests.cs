@@ -87,6 +87,76 @@ public class ParkProgressTests
         }
     }
 
+    private static string StampOf(DateTime utc) => ((long)(utc - DateTime.UnixEpoch).TotalSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static DateTime AfterSavedStamp(MemorySettings settings, long seconds) =>
+        DateTime.UnixEpoch.AddSeconds(long.Parse(settings.GetString("stamp")) + seconds);
+
+    private static string Offered(ParkProgress park)
+    {
+        Assert.NotNull(park.Panel("LiXianShouYi"));
+        return park.Graph("LiXian", "LiXian").GetString("offlineIncome").Value;
+    }
+
+    // Offered and not collected (the window closed or the program killed with the panel open), the income
+    // is owed: the next start offers it again with what the new absence earned, each absence capped on its own.
+    [Theory]
+    [InlineData(600, "147000")]
+    [InlineData(30, "144000")]
+    [InlineData(-3600, "144000")]
+    [InlineData(3 * 24 * 3600, "288000")]
+    public void Income_offered_and_not_collected_is_offered_again_with_what_was_earned_since(long secondAway, string offered)
+    {
+        var settings = ClaimedOn(Start);
+        settings.SetString("stamp", StampOf(Start.AddDays(-3)));
+        var first = Run(settings, Start);
+        Assert.Equal("144000", Offered(first));
+        Assert.Equal("144000", settings.GetString("offlineOwed"));
+
+        var second = Run(settings, AfterSavedStamp(settings, secondAway));
+        Assert.Equal(offered, Offered(second));
+        Assert.Equal(offered, settings.GetString("offlineOwed"));
+        Assert.Empty(second.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Collecting_pays_what_is_owed_once()
+    {
+        var settings = ClaimedOn(Start);
+        settings.SetString("stamp", StampOf(Start.AddDays(-3)));
+        Run(settings, Start);
+        var second = Run(settings, AfterSavedStamp(settings, 600));
+        second.Click("LiXianShouYi", "Panel/Collect");
+        second.RunUntil(() => second.Panel("LiXianShouYi") is null, 5, "the panel closing");
+        Assert.Equal("0", settings.GetString("offlineOwed"));
+        Assert.Equal(BigInteger.Parse(second.Money), BigInteger.Parse(settings.GetString("money")));
+        Assert.True(BigInteger.Parse(second.Money) >= 147000);
+
+        var third = Run(settings, AfterSavedStamp(settings, 120));
+        Assert.Equal("600", Offered(third));
+    }
+
+    // A run with the clock set back leaves the stamp where it was: the next normal start pays for the time
+    // really away since then, not for the days the clock went back.
+    [Fact]
+    public void A_clock_set_back_pays_nothing_and_keeps_the_stamp()
+    {
+        var settings = ClaimedOn(Start);
+        settings.SetString("stamp", StampOf(Start));
+        var back = Run(settings, Start.AddDays(-3), 12f);
+        Assert.Null(back.Panel("LiXianShouYi"));
+        Assert.Equal(StampOf(Start), settings.GetString("stamp"));
+        back.World.NotifyApplicationFocus(false);
+        back.World.NotifyApplicationFocus(true);
+        back.Run(0.5f);
+        Assert.Null(back.Panel("LiXianShouYi"));
+        Close(back);
+        Assert.Equal(StampOf(Start), settings.GetString("stamp"));
+
+        var normal = Run(settings, Start.AddSeconds(300));
+        Assert.Equal("1500", Offered(normal));
+    }
+
     [Fact]
     public void A_first_run_offers_nothing_logs_no_error_and_seeds_the_stamp()
     {

@@ -1,3 +1,4 @@
+using Quillomar.Game.Platform;
 using Quillomar.Game.Startup;
 
 namespace Quillomar.Game.Tests.Startup;

@@ -61,8 +61,8 @@ public class GuangGaoTiShiTanChuTests
         rig.Kit.World.Step(PoolKit.Dt);
         rig.Opener.CreateUi();
         var prompt = rig.Holder!.Transform.GetChild(0);
-        PoolKit.AssertNear(new Vector3(3f, 2f, 0f), prompt.LocalPosition);
-        PoolKit.AssertNear(new Vector3(0f, 0f, 90f), prompt.LocalEulerAngles);
+        VectorAssert.Near(new Vector3(3f, 2f, 0f), prompt.LocalPosition);
+        VectorAssert.Near(new Vector3(0f, 0f, 90f), prompt.LocalEulerAngles);
     }
 
     [Theory]

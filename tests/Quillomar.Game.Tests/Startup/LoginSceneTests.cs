@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillomar.Game.Platform;
 using Quillomar.Game.Startup;
 
 namespace Quillomar.Game.Tests.Startup;
@@ -87,9 +88,9 @@ public class LoginSceneTests
         rig.Step();
         var button = Assert.Single(rig.Buttons);
         Assert.Same(rig.Place, button.Transform.Parent);
-        PlatformKit.AssertNear(Vector3.Zero, button.Transform.LocalPosition);
+        VectorAssert.Near(Vector3.Zero, button.Transform.LocalPosition);
         // Cloned with the place's world rotation, attached keeping that as its local one.
-        PlatformKit.AssertNear(new Vector3(0f, 0f, 30f), button.Transform.LocalEulerAngles);
+        VectorAssert.Near(new Vector3(0f, 0f, 30f), button.Transform.LocalEulerAngles);
         Assert.Same(login.GameObject, button.targetGameObject);
         Assert.Equal(readFails, rig.Kit.Infos.Contains("本地无有效用户信息"));
         Assert.DoesNotContain(rig.Kit.Account.Calls, c => c.StartsWith("StartComplianceCheck", StringComparison.Ordinal));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillomar.Game.Platform;
 
 namespace Quillomar.Game.Tests.Startup;
 
@@ -68,37 +69,5 @@ internal sealed class PlatformKit
 
     /// <summary>An object named <paramref name="objectName"/> with a graph that counts "Rest_FeiGuangBo".</summary>
     public EventCounter CountingGraph(string objectName, string graphName)
-    {
-        var go = World.Find(objectName) ?? World.CreateGameObject(objectName);
-        var counter = new EventCounter();
-        var g = go.AddComponent<Graph>();
-        g.GraphName = graphName;
-        g.States.Add(new GraphState("Idle"));
-        g.States.Add(new GraphState("Got", new CountAction(counter)));
-        g.GlobalTransitions.Add(new GraphTransition("Rest_FeiGuangBo", "Got"));
-        counter.Graph = g;
-        return counter;
-    }
-
-    public static void AssertNear(Vector3 expected, Vector3 actual)
-        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-}
-
-internal sealed class EventCounter
-{
-    public int Count;
-    public Graph Graph = null!;
-}
-
-internal sealed class CountAction : GraphAction
-{
-    private readonly EventCounter _counter;
-
-    public CountAction(EventCounter counter) => _counter = counter;
-
-    public override void OnEnter()
-    {
-        _counter.Count++;
-        Finish();
-    }
+        => EventCounter.On(World.Find(objectName) ?? World.CreateGameObject(objectName), graphName, "Rest_FeiGuangBo");
 }

@@ -1,3 +1,5 @@
+using Quillomar.Game.Platform;
+
 namespace Quillomar.Game.Tests.Startup;
 
 /// <summary>The shipped "Start" scene: the login flow runs first and its hand-over wakes the loading bar.</summary>

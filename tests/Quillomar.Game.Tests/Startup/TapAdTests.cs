@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillomar.Game.Platform;
 using Quillomar.Game.Startup;
 
 namespace Quillomar.Game.Tests.Startup;
@@ -72,7 +73,7 @@ public class TapAdTests
         var request = rig.Kit.Ads.Ads.Single().Request;
         Assert.Equal((7654321L, "Quillomar", 9), (request.SpaceId, request.RewardName, request.RewardAmount));
         var reward = Assert.Single(rig.Rewards);
-        PlatformKit.AssertNear(Vector3.Zero, reward.Transform.Position);
+        VectorAssert.Near(Vector3.Zero, reward.Transform.Position);
         Assert.Equal(Quaternion.Identity, reward.Transform.Rotation);
         Assert.Null(reward.Transform.Parent);
         Assert.DoesNotContain(rig.Kit.All, l => l.Contains(PlatformKit.MediaKey));

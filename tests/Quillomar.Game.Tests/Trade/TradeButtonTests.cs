@@ -15,7 +15,7 @@ public class TradeButtonTests
         var go = k.World.CreateGameObject("Deal");
         var currency = go.AddComponent<BigNumberADDorSubtract>();
         currency.Enabled = false;
-        var other = TradeKit.Counter(go, "Other", "JiaGe");
+        var other = EventCounter.On(go, "Other", "JiaGe");
         var deal = go.AddComponent<ChengJiaoButton>();
         deal.TargetFsmName = "ChengJiao";
         deal.EventName = "JiaGe";
@@ -24,7 +24,7 @@ public class TradeButtonTests
         deal.GengXinJinBi();
 
         Assert.Equal("321", currency.BeiZhiXingNumber);
-        Assert.Equal(0, other.GetInt("got").Value);
+        Assert.Equal(0, other.Count);
         Assert.Empty(k.Log.Entries);
     }
 
@@ -34,16 +34,16 @@ public class TradeButtonTests
         var k = new TradeKit();
         var go = k.World.CreateGameObject("Deal");
         go.AddComponent<BigNumberADDorSubtract>().Enabled = false;
-        var graph = TradeKit.Counter(go, "ChengJiao", "JiaGe");
+        var graph = EventCounter.On(go, "ChengJiao", "JiaGe");
         var deal = go.AddComponent<ChengJiaoButton>();
         deal.TargetFsmName = "ChengJiao";
         deal.EventName = "JiaGe";
 
         deal.GengXinJinBi();
-        graph.GraphName = "Renamed";
+        graph.Graph.GraphName = "Renamed";
         deal.GengXinJinBi();
 
-        Assert.Equal(2, graph.GetInt("got").Value);
+        Assert.Equal(2, graph.Count);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class TradeButtonTests
     {
         var k = new TradeKit();
         var go = k.World.CreateGameObject("Deal");
-        var graph = TradeKit.Counter(go, "ChengJiao", "JiaGe");
+        var graph = EventCounter.On(go, "ChengJiao", "JiaGe");
         var deal = go.AddComponent<ChengJiaoButton>();
         deal.TargetFsmName = "ChengJiao";
         deal.EventName = "JiaGe";
@@ -59,7 +59,7 @@ public class TradeButtonTests
         deal.GengXinJinBi();
         deal.GengXinJinBi();
 
-        Assert.Equal(2, graph.GetInt("got").Value);
+        Assert.Equal(2, graph.Count);
         Assert.Single(k.Messages(LogLevel.Warning));
     }
 
@@ -165,8 +165,9 @@ public class TradeButtonTests
         ask.JiaQianMa();
         k.Run(2f);
         ask.JiaQianMa();
+        k.Run(2f);
 
-        Assert.Equal(16, k.Trade.RaiseCounter);
+        Assert.Equal(3, k.Offers); // the first offer and both raises
         Assert.Empty(k.World.FindObjectsOfType<AudioSource>());
         Assert.Single(k.Messages(LogLevel.Warning), m => m.Contains("YinXiaoBoFa is not set"));
     }

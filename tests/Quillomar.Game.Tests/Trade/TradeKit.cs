@@ -30,7 +30,7 @@ internal sealed class TradeKit
     public HuaShiZhuanRangJiaoYi Trade = null!;
     public ChengJiaoButton DealButton = null!;
     public BigNumberADDorSubtract Currency = null!;
-    public Graph Graph = null!;
+    public EventCounter Deals = null!;
 
     public TradeKit()
     {
@@ -61,7 +61,7 @@ internal sealed class TradeKit
         DealButton = Deal.AddComponent<ChengJiaoButton>();
         DealButton.TargetFsmName = DealGraph;
         DealButton.EventName = DealEvent;
-        Graph = Counter(Deal, DealGraph, DealEvent);
+        Deals = EventCounter.On(Deal, DealGraph, DealEvent);
         Thinking = Child(Panel, "SiKao");
         Thinking.SetActive(false);
         Close = Child(Panel, "GuanBi");
@@ -114,19 +114,7 @@ internal sealed class TradeKit
         return t;
     }
 
-    /// <summary>A graph on <paramref name="on"/> counting the events <paramref name="eventName"/> it gets.</summary>
-    public static Graph Counter(GameObject on, string graphName, string eventName)
-    {
-        var g = on.AddComponent<Graph>();
-        g.GraphName = graphName;
-        g.Variables.Add(new IntVariable { Name = "got" });
-        g.States.Add(new GraphState("Idle").On(eventName, "Got"));
-        g.States.Add(new GraphState("Got",
-            new IntOperation { A = IntParam.Bound("got"), B = new IntParam(1), Store = IntParam.Bound("got") }).On("FINISHED", "Idle"));
-        return g;
-    }
-
-    public int Offers => Graph.GetInt("got").Value;
+    public int Offers => Deals.Count;
 
     // ---- Scripted draws, in the order the talk takes them ----
 

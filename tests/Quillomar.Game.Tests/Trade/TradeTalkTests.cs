@@ -10,10 +10,6 @@ public class TradeTalkTests
     {
         var k = new TradeKit().ScriptCreation(limit: 20, type: 2).ScriptOpening(offer: 1234.4f, greeting: 0.5f, opening: 0.49f);
         k.Build(min: 1000f, max: 2000f);
-        Assert.Equal(20, k.Trade.RaiseLimit);
-        Assert.Equal(2, k.Trade.TypeId);
-        Assert.Equal(0.6f, k.Trade.RaiseChance);
-        Assert.Equal(14, k.Trade.RaiseCounter);
 
         k.Run(1f - TradeKit.Dt);
         Assert.Empty(k.Bubbles());
@@ -24,7 +20,6 @@ public class TradeTalkTests
         k.Run(1f);
         var bubbles = k.Bubbles();
         Assert.Equal(2, bubbles.Length);
-        Assert.Same(k.Trade.LatestFoundationBubble, bubbles[1]); // attached as the last child
         Assert.Equal(DuiHuaNeiRong02.Openings[0], k.Line(bubbles[1]));
         Assert.Equal("1234", k.PriceLabel(bubbles[1]).text);
         Assert.Equal("1234", k.DealButton.ChengJiaoJianGe);
@@ -41,16 +36,11 @@ public class TradeTalkTests
         Assert.Equal(0, k.Random.Remaining);
     }
 
-    [Theory]
-    [InlineData(1, 1.0f)]
-    [InlineData(2, 0.6f)]
-    [InlineData(3, 0.4f)]
-    public void Each_foundation_type_starts_with_its_raise_chance(int type, float chance)
+    [Fact]
+    public void The_limit_and_the_type_are_drawn_at_creation()
     {
-        var k = new TradeKit().ScriptCreation(limit: 7, type: type);
+        var k = new TradeKit().ScriptCreation(limit: 7, type: 2);
         k.Build();
-        Assert.Equal(type, k.Trade.TypeId);
-        Assert.Equal(chance, k.Trade.RaiseChance);
         var draws = k.Random.Draws;
         Assert.Equal((7, 21), ((int)draws[0].Min, (int)draws[0].Max));
         Assert.Equal((1, 4), ((int)draws[1].Min, (int)draws[1].Max));
@@ -73,8 +63,7 @@ public class TradeTalkTests
     public void An_offer_exactly_halfway_is_shown_and_handed_over_as_the_higher_number()
     {
         var k = TradeKit.Choosing(limit: 20, type: 1, offer: 12.5f);
-        Assert.Equal(12.5f, k.Trade.FirstOffer);
-        Assert.Equal("13", k.PriceLabel(k.Trade.LatestFoundationBubble!).text);
+        Assert.Equal("13", k.PriceLabel(k.Bubbles()[^1]).text);
         Assert.Equal("13", k.Currency.BeiZhiXingNumber);
     }
 
@@ -84,7 +73,6 @@ public class TradeTalkTests
     public void With_equal_bounds_the_offer_is_that_value_and_a_raise_is_1_2_to_2_1_times_it(float r, string raised)
     {
         var k = TradeKit.Choosing(limit: 20, type: 1, offer: 100f);
-        Assert.Equal(100f, k.Trade.FirstOffer);
         k.ScriptGranted(d: 0.3f, r: r);
 
         k.Trade.ShengQingJiaQian();
@@ -92,7 +80,7 @@ public class TradeTalkTests
         Assert.Equal("100", k.Currency.BeiZhiXingNumber); // the standing offer until the answer
         k.Run(2f);
         Assert.Equal(raised, k.Currency.BeiZhiXingNumber);
-        Assert.Equal(raised, k.PriceLabel(k.Trade.LatestFoundationBubble!).text);
+        Assert.Equal(raised, k.PriceLabel(k.Bubbles()[^1]).text);
     }
 
     [Theory]
@@ -108,7 +96,6 @@ public class TradeTalkTests
         Assert.True(k.Thinking.ActiveSelf);
         var request = k.Bubbles()[^1];
         Assert.Equal(DuiHuaNeiRong.Requests[9], k.Line(request));
-        Assert.Equal(14, k.Trade.RaiseCounter);
 
         k.Run(2f - TradeKit.Dt);
         Assert.Equal(3, k.Bubbles().Length);
@@ -131,9 +118,10 @@ public class TradeTalkTests
     }
 
     /// <summary>
-    /// Decision draws for successive requests and whether each is granted. Type 1 starts at 1.0: four
-    /// grants are certain; after four 32-bit steps of 0.1 the chance lies just below 0.6, so the fifth
-    /// refuses only the very top draw. Type 3 with limit 14 allows one raise at most.
+    /// Decision draws (in [0, 0.6]) for successive requests and whether each is granted; the cases show
+    /// each type's starting chance (1.0, 0.6, 0.4) and its shrinking by 0.1 a raise. Type 1 starts at
+    /// 1.0: four grants are certain; after four 32-bit steps of 0.1 the chance lies just below 0.6, so
+    /// the fifth refuses only the very top draw. Type 3 with limit 14 allows one raise at most.
     /// </summary>
     public static TheoryData<int, int, float[], bool[]> Requests() => new()
     {
@@ -172,18 +160,16 @@ public class TradeTalkTests
         seen.Add((k.Currency.BeiZhiXingNumber, k.Offers));
         k.ScriptGranted(d: 0f, r: 1.1f, agreementLine: 0);
         k.AskAndWait();
-        var firstRaise = k.Trade.LatestFoundationBubble!;
+        var firstRaise = k.Bubbles()[^1];
         seen.Add((k.Currency.BeiZhiXingNumber, k.Offers));
         k.ScriptGranted(d: 0f, r: 0.2f, agreementLine: 10);
         k.AskAndWait();
         seen.Add((k.Currency.BeiZhiXingNumber, k.Offers));
 
         Assert.Equal(new[] { ("1000", 1), ("2100", 2), ("1200", 3) }, seen);
-        Assert.Equal(1000f, k.Trade.FirstOffer);
         Assert.Equal(DuiHuaNeiRong02.Agreements[0], k.Line(firstRaise));
-        Assert.Equal(DuiHuaNeiRong02.Agreements[10], k.Line(k.Trade.LatestFoundationBubble!));
+        Assert.Equal(DuiHuaNeiRong02.Agreements[10], k.Line(k.Bubbles()[^1]));
         Assert.False(k.Thinking.ActiveSelf);
-        Assert.Equal(16, k.Trade.RaiseCounter);
         // greeting, offer, and a request and an answer per raise; each bubble stays
         Assert.Equal(6, k.Bubbles().Length);
     }
@@ -219,7 +205,6 @@ public class TradeTalkTests
         trade.ShengQingJiaQian();
         k.Run(3f);
 
-        Assert.Equal("50", trade.PriceText);
         Assert.Empty(k.Messages(LogLevel.Error));
         var warnings = k.Messages(LogLevel.Warning).ToList();
         Assert.Equal(warnings.Distinct().Count(), warnings.Count);

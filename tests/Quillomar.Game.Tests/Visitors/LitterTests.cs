@@ -98,7 +98,7 @@ public class LitterTests
 
         p.K.Run(5f); // t = 10.2: cleaned
         Assert.False(a);
-        StaffKit.AssertNear(new Vector3(2, 0, 0), p.Clones("JinBi").Single());
+        VectorAssert.Near(new Vector3(2, 0, 0), p.Clones("JinBi").Single(), VectorAssert.StepTolerance);
         p.AssertFree();
 
         p.K.Run(3f); // B checks at 12.06
@@ -108,7 +108,7 @@ public class LitterTests
         p.K.Run(5f + 5f + 0.2f);
         Assert.False(b);
         Assert.Equal(2, p.Clones("JinBi").Count);
-        StaffKit.AssertNear(new Vector3(-3, 0, 0), p.Clones("JinBi")[1]);
+        VectorAssert.Near(new Vector3(-3, 0, 0), p.Clones("JinBi")[1], VectorAssert.StepTolerance);
         p.AssertFree();
 
         Assert.Equal(2, p.K.Count("子物体名称: JiGeGe"));
@@ -149,7 +149,7 @@ public class LitterTests
         Assert.False(a);
         Assert.Empty(p.Clones("JinBi"));
         Assert.Equal("DaiJi", p.Animation);
-        StaffKit.AssertNear(new Vector3(2, 0, 0), p.MemberAt);
+        VectorAssert.Near(new Vector3(2, 0, 0), p.MemberAt, VectorAssert.StepTolerance);
         p.AssertFree();
     }
 
@@ -166,8 +166,8 @@ public class LitterTests
         p.K.Step();
 
         Assert.False(a);
-        StaffKit.AssertNear(new Vector3(4, 0, 0), p.Clones("JinBi").Single());
-        StaffKit.AssertNear(new Vector3(4, 1, 0), p.Clones("YinXiao").Single());
+        VectorAssert.Near(new Vector3(4, 0, 0), p.Clones("JinBi").Single(), VectorAssert.StepTolerance);
+        VectorAssert.Near(new Vector3(4, 1, 0), p.Clones("YinXiao").Single(), VectorAssert.StepTolerance);
         Assert.Equal("DaiJi", p.Animation);
         Assert.InRange(p.MemberAt.X, 0.9f, 1.3f); // stopped where it was
         p.AssertFree();
@@ -191,7 +191,7 @@ public class LitterTests
         p.K.Step();
 
         Assert.False(b);
-        StaffKit.AssertNear(new Vector3(-2, 0, 0), p.Clones("JinBi").Single());
+        VectorAssert.Near(new Vector3(-2, 0, 0), p.Clones("JinBi").Single(), VectorAssert.StepTolerance);
         Assert.Equal("YiDong", p.Animation);
         p.K.Run(7f); // A is cleaned all the same, with its coin
         Assert.False(a);
@@ -222,7 +222,7 @@ public class LitterTests
         Assert.True(p.Cleaner.HasGet);
         p.K.Run(1.5f);
         Assert.False(c);
-        StaffKit.AssertNear(new Vector3(3, 0, 0), p.Clones("JinBi").Single());
+        VectorAssert.Near(new Vector3(3, 0, 0), p.Clones("JinBi").Single(), VectorAssert.StepTolerance);
         p.AssertFree();
     }
 
@@ -297,7 +297,7 @@ public class LitterTests
         p.K.Run(90f);
         Assert.Equal(1, p.K.Count("目标点target为空!"));
         Assert.True(p.Busy.GongZuoBool);
-        StaffKit.AssertNear(Vector3.Zero, p.MemberAt);
+        VectorAssert.Near(Vector3.Zero, p.MemberAt, VectorAssert.StepTolerance);
 
         p.K.Run(3.2f);
         Assert.False(a);

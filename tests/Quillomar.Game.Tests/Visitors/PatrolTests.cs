@@ -166,7 +166,7 @@ public class PatrolTests
         k.Run(6f);
 
         Assert.Equal(new Vector2(1, 0), w.agent!.Destination);
-        StaffKit.AssertNear(new Vector3(1, 0, 0), w.Transform.Position);
+        VectorAssert.Near(new Vector3(1, 0, 0), w.Transform.Position, VectorAssert.StepTolerance);
         Assert.Single(k.Random.Draws);
     }
 

@@ -83,7 +83,7 @@ public class RandomSpawnerTests
         g.OnReceiveJianCheMessage!.Invoke();
 
         Assert.Equal(cloned is null ? Array.Empty<string>() : new[] { cloned }, Clones(g).Select(c => c.Name));
-        if (cloned is not null) StaffKit.AssertNear(new Vector3(-19, 12, 0), Clones(g)[0].Position);
+        if (cloned is not null) VectorAssert.Near(new Vector3(-19, 12, 0), Clones(g)[0].Position, VectorAssert.StepTolerance);
         var expected = problems.Length == 0 ? Array.Empty<string>() : problems.Split('|');
         Assert.Equal(expected, k.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         Assert.False(g.ooooo);

@@ -25,14 +25,14 @@ public class SkeletalWalkerTests
     {
         var k = new StaffKit();
         var place = k.Point("Place", 3, 0);
-        var first = ParkKit.Counter(place, "FSM", "goevent");
-        var second = ParkKit.Counter(place, "FSM", "goevent");
-        var own = ParkKit.Counter(place, "KanDian", "DaoDa"); // what the walker's settings named
+        var first = EventCounter.On(place, "FSM", "goevent");
+        var second = EventCounter.On(place, "FSM", "goevent");
+        var own = EventCounter.On(place, "KanDian", "DaoDa"); // what the walker's settings named
         var w = Dino(k, place);
 
         k.Run(1f);
 
-        Assert.Equal((1, 0, 0), (ParkKit.Got(first), ParkKit.Got(second), ParkKit.Got(own)));
+        Assert.Equal((1, 0, 0), (first.Count, second.Count, own.Count));
         Assert.Equal(("FSM", "goevent"), (w.TargetFsmName, w.EventName));
         Assert.Same(place.Transform, w.Transform.Parent);
         Assert.Null(w.target);
@@ -46,7 +46,7 @@ public class SkeletalWalkerTests
         var k = new StaffKit();
         var w = Dino(k, null);
         var home = k.Point("Home", 0, 0);
-        ParkKit.Counter(home, "KanDian", "DaoDa");
+        EventCounter.On(home, "KanDian", "DaoDa");
         k.Run(0.5f);
         Assert.Equal(("KanDian", "DaoDa"), (w.TargetFsmName, w.EventName));
         Assert.Null(w.testGameObject);
@@ -71,12 +71,12 @@ public class SkeletalWalkerTests
     {
         var k = new StaffKit();
         var place = k.Point("Place", 2, 0);
-        var fsm = ParkKit.Counter(place, "FSM", "goevent");
+        var fsm = EventCounter.On(place, "FSM", "goevent");
         var w = Dino(k, place, skeleton: false);
 
         k.Run(1f);
 
-        Assert.Equal(0, ParkKit.Got(fsm));
+        Assert.Equal(0, fsm.Count);
         Assert.Null(w.Transform.Parent);
         Assert.Same(place.Transform, w.target);
     }
@@ -176,7 +176,7 @@ public class SkeletalWalkerTests
 
         Assert.Equal("在此物体上未找到 SkeletalAnimation 或骨架！", k.Messages(LogLevel.Error).Single());
         Assert.False(p.Skeleton.FlipX);
-        StaffKit.AssertNear(new Vector3(2, 0, 0), p.Walker.Transform.Position);
+        VectorAssert.Near(new Vector3(2, 0, 0), p.Walker.Transform.Position, VectorAssert.StepTolerance);
         Assert.True(p.Walker.Enabled);
     }
 }

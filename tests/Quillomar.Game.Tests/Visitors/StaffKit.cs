@@ -53,7 +53,4 @@ internal sealed class StaffKit
 
     /// <summary>Sets the agent's speed (units per second) on a walker's object.</summary>
     public static void Speed(GameObject on, float speed) => on.GetComponent<NavAgent2D>()!.MaxSpeed = speed;
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
-        => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

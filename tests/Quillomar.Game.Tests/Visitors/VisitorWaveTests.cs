@@ -12,33 +12,40 @@ public class VisitorWaveTests
     {
         public readonly StaffKit K = new();
         public readonly GameObject Go;
-        public readonly dynamic Spawner;
+        public readonly VisitorWaveSpawner Spawner;
         public readonly GameObject Spawns;
         public readonly GameObject Places;
         public readonly GameObject Display;
         public readonly Image Bar;
-        public readonly Graph Done;
-        public readonly bool Twin;
+        public readonly EventCounter Done;
 
         public Wave(bool twin = false, int spawnPoints = 2, int templates = 3, float chance = 1f)
         {
-            Twin = twin;
             Spawns = K.World.CreateGameObject("ChuShengDian");
             Spawns.Transform.Position = new Vector3(-10, 0, 0);
             for (int i = 0; i < spawnPoints; i++) K.Point("S" + i, -10, i * 2f, Spawns.Transform);
             Places = K.World.CreateGameObject("FuWuTi");
             for (int i = 0; i < 3; i++) K.Point("Place" + i, 5, i, Places.Transform);
             var events = K.World.CreateGameObject("YouKeGuanLi");
-            Done = ParkKit.Counter(events, "GuanLi", "WaveDone");
+            Done = EventCounter.On(events, "GuanLi", "WaveDone");
             Display = K.World.CreateGameObject("JinDu");
             Display.SetActive(false);
             Bar = K.World.CreateGameObject("Bar").AddComponent<Image>();
 
             Go = K.World.CreateGameObject("YouKeShengChengQi");
             Go.SetActive(false);
-            Spawner = twin ? Go.AddComponent<SuiJiYoukeShengCheng_XinMeiTiXuanChuan>() : Go.AddComponent<SuiJiYoukeShengCheng>();
-            if (twin) Spawner.HaveFSMGameObject = events;
-            else Spawner.testGameObject = events;
+            if (twin)
+            {
+                var newMedia = Go.AddComponent<SuiJiYoukeShengCheng_XinMeiTiXuanChuan>();
+                newMedia.HaveFSMGameObject = events;
+                Spawner = newMedia;
+            }
+            else
+            {
+                var flyers = Go.AddComponent<SuiJiYoukeShengCheng>();
+                flyers.testGameObject = events;
+                Spawner = flyers;
+            }
             Spawner.TargetFsmName = "GuanLi";
             Spawner.EventName = "WaveDone";
             Spawner.JinDuZhanShi = 20;
@@ -86,8 +93,8 @@ public class VisitorWaveTests
 
         public void Stop()
         {
-            if (Twin) Spawner.StopInstantiationCoroutine01();
-            else Spawner.StopInstantiationCoroutine();
+            if (Spawner is SuiJiYoukeShengCheng_XinMeiTiXuanChuan twin) twin.StopInstantiationCoroutine01();
+            else ((SuiJiYoukeShengCheng)Spawner).StopInstantiationCoroutine();
         }
     }
 
@@ -110,7 +117,7 @@ public class VisitorWaveTests
         }
 
         Assert.Equal(Enumerable.Range(1, 40).Select(s => s == 40 ? 0 : s / 2), counts);
-        Assert.Equal(1, ParkKit.Got(w.Done));
+        Assert.Equal(1, w.Done.Count);
         Assert.False(w.Display.ActiveSelf);
         Assert.False(w.Go.ActiveSelf);
         Assert.Equal(0f, w.Bar.FillAmount);
@@ -135,10 +142,10 @@ public class VisitorWaveTests
             w.K.Random.Draws.Take(5).Select(d => (d.Kind, d.Max)));
         var v = w.Spawns.Transform.GetChild(1).GetChild(0);
         Assert.Equal("YouKe2", v.Name);
-        StaffKit.AssertNear(new Vector3(-9, 2, 0), v.Position); // S1 plus (1, 0, 0)
+        VectorAssert.Near(new Vector3(-9, 2, 0), v.Position, VectorAssert.StepTolerance); // S1 plus (1, 0, 0)
         Assert.Same(w.Places.Transform.GetChild(0), v.GetComponent<FollowTarget_YuanGong_NoSpine>()!.target);
-        Assert.Same(w.Places.Transform.GetChild(0), (Transform)w.Spawner.targetPos);
-        Assert.Same(w.Spawns.Transform.GetChild(1), (Transform)w.Spawner.ChuShengDian_FT_ChildPos);
+        Assert.Same(w.Places.Transform.GetChild(0), w.Spawner.targetPos);
+        Assert.Same(w.Spawns.Transform.GetChild(1), w.Spawner.ChuShengDian_FT_ChildPos);
     }
 
     [Theory]
@@ -181,7 +188,7 @@ public class VisitorWaveTests
     public void Without_spawn_point_children_every_visitor_comes_at_the_holder_plus_its_offset()
     {
         var w = new Wave(spawnPoints: 0);
-        foreach (var t in w.Spawner.prefabs) { var walker = ((GameObject)t).GetComponent<FollowTarget_YuanGong_NoSpine>()!; walker.SpeedMin = walker.SpeedMax = 0.5f; }
+        foreach (var t in w.Spawner.prefabs) { var walker = t!.GetComponent<FollowTarget_YuanGong_NoSpine>()!; walker.SpeedMin = walker.SpeedMax = 0.5f; }
         w.Go.SetActive(true);
         var positions = new List<Vector3>();
 
@@ -215,11 +222,11 @@ public class VisitorWaveTests
         w.Go.SetActive(true);
         w.K.Run(25.9f);
         Assert.Equal(19, w.Count);
-        Assert.Equal(0, ParkKit.Got(w.Done));
+        Assert.Equal(0, w.Done.Count);
 
         w.K.Run(0.2f);
         Assert.Equal(0, w.Count);
-        Assert.Equal(1, ParkKit.Got(w.Done));
+        Assert.Equal(1, w.Done.Count);
         Assert.Equal(20, w.Visitors().Count);
     }
 
@@ -233,7 +240,7 @@ public class VisitorWaveTests
         w.K.Run(10f);
 
         Assert.Empty(w.K.Random.Draws);
-        Assert.Equal(0, ParkKit.Got(w.Done));
+        Assert.Equal(0, w.Done.Count);
         Assert.True(w.Display.ActiveSelf && w.Go.ActiveSelf);
     }
 
@@ -250,7 +257,6 @@ public class VisitorWaveTests
 
         w.K.Run(2.2f);
         Assert.True(w.Go.ActiveSelf);
-        Assert.Same(timer, ((SuiJiYoukeShengCheng)w.Spawner).FlyerTimer);
         w.K.Run(2f);
         Assert.Equal(1, w.Count);
     }

@@ -22,8 +22,8 @@ public class WalkerTests
     {
         var k = new ParkKit();
         var a = k.Point("A", 3, 0);
-        var first = ParkKit.Counter(a, "KanDian", "DaoDa");
-        var last = ParkKit.Counter(a, "KanDian", "DaoDa");
+        var first = EventCounter.On(a, "KanDian", "DaoDa");
+        var last = EventCounter.On(a, "KanDian", "DaoDa");
         var b = k.Point("B", -3, 0); // no graph of the name here
         var w = Walker(k, a);
         w.FsmDeVariable = "missing"; // a graph without it still gets the event
@@ -31,14 +31,14 @@ public class WalkerTests
         k.World.Step(ParkKit.Dt); // its creation starts the walk
         for (int i = 0; i < 4; i++) w.Sta();
         k.Run(1f);
-        Assert.Equal((0, 1), (ParkKit.Got(first), ParkKit.Got(last)));
+        Assert.Equal((0, 1), (first.Count, last.Count));
         Assert.Same(a.Transform, w.Transform.Parent);
         Assert.True(w.Transform.LocalScale.X < 0); // A lay ahead, to the right
 
         w.target = b.Transform;
         w.Sta();
         k.Run(1f);
-        Assert.Equal((0, 2), (ParkKit.Got(first), ParkKit.Got(last)));
+        Assert.Equal((0, 2), (first.Count, last.Count));
         Assert.True(w.Transform.LocalScale.X > 0);
         Assert.False(w.GetComponent<Animator>()!.GetBool("playBool"));
     }
@@ -101,7 +101,7 @@ public class WalkerTests
         Assert.Contains(k.Messages(LogLevel.Warning), m => m.Contains("目的地无法到达"));
         Assert.Contains(k.Messages(LogLevel.Warning), m => m.Contains("没有Animator"));
         Assert.Equal(1, lot.FeeGraph.GetInt("fees").Value);
-        Assert.True(lot.Car!.GetComponent<CarMove>()!.IsLeaving);
+        Assert.True(k.DrivesOff(lot.Car!.GetComponent<CarMove>()!));
     }
 
     [Fact]

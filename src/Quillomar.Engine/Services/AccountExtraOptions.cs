@@ -1,6 +1,0 @@
-namespace Quillomar.Engine;
-
-/// <summary>A group of further options passed to <see cref="IAccountService.Initialize"/> after the core options.</summary>
-public abstract class AccountExtraOptions
-{
-}
