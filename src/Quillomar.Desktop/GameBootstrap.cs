@@ -28,8 +28,9 @@ public static class GameBootstrap
         var standIns = new StandInSwitches(cl.StandIns, settings);
         world.Services.Set<IAccountService>(new LocalAccountService(world.MainThread, LocalAccountServiceOptions.FromSwitches(standIns, world.Log)));
         world.Services.Set<IAdService>(new LocalAdService(world.MainThread, LocalAdServiceOptions.FromSwitches(standIns, world.Log)));
-        // Headless runs record the links they would open instead of starting a browser.
-        world.Services.Set<IWebLinkOpener>(headless ? new RecordingWebLinkOpener(world.Log) : new PlatformWebLinkOpener(world.Log));
+        // Headless runs record the links they would open instead of starting a browser. Pages the game
+        // ships (the privacy policy) are opened from the content folder.
+        world.Services.Set<IWebLinkOpener>(headless ? new RecordingWebLinkOpener(world.Log, world.ContentRoot) : new PlatformWebLinkOpener(world.Log, world.ContentRoot));
         return world;
     }
 }

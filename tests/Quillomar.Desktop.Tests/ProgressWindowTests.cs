@@ -23,7 +23,8 @@ public sealed class ProgressWindowTests : IDisposable
         if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
     }
 
-    private static bool OfflinePanelDrawn(PngImage screen) => screen.Share(Panel, 12, 370, 390, 150, 40) > 0.9;
+    // A band of the panel's face between its note and its button, left blank by every text.
+    private static bool OfflinePanelDrawn(PngImage screen) => screen.Share(Panel, 12, 370, 434, 150, 22) > 0.9;
 
     private static bool LoginDaysDrawn(PngImage screen) => screen.Share(DayCell, 12, 372, 300, 86, 16) > 0.8;
 

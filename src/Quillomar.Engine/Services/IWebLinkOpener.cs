@@ -4,8 +4,9 @@ namespace Quillomar.Engine;
 public interface IWebLinkOpener
 {
     /// <summary>
-    /// Opens <paramref name="url"/> if <see cref="WebLinks.TryNormalize"/> accepts it; returns false (and
-    /// opens nothing) for anything else. True means handed to the platform, not that a browser showed it.
+    /// Opens <paramref name="url"/> if <see cref="WebLinks.TryNormalize(string?, string?, out string)"/>
+    /// accepts it (with the content folder the opener was given); returns false (and opens nothing) for
+    /// anything else. True means handed to the platform, not that a browser showed it.
     /// </summary>
     bool Open(string? url);
 }

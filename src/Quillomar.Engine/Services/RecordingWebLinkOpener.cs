@@ -4,9 +4,17 @@ namespace Quillomar.Engine;
 public sealed class RecordingWebLinkOpener : IWebLinkOpener
 {
     private readonly Log? _log;
+    private readonly string? _contentRoot;
 
-    /// <summary>An opener that also writes each accepted address to <paramref name="log"/> as information.</summary>
-    public RecordingWebLinkOpener(Log? log = null) => _log = log;
+    /// <summary>
+    /// An opener that also writes each accepted address to <paramref name="log"/> as information; pages
+    /// under <paramref name="contentRoot"/> are accepted too.
+    /// </summary>
+    public RecordingWebLinkOpener(Log? log = null, string? contentRoot = null)
+    {
+        _log = log;
+        _contentRoot = contentRoot;
+    }
 
     /// <summary>Accepted addresses, normalised, in order.</summary>
     public List<string> Opened { get; } = new();
@@ -17,7 +25,7 @@ public sealed class RecordingWebLinkOpener : IWebLinkOpener
     /// <inheritdoc/>
     public bool Open(string? url)
     {
-        if (!WebLinks.TryNormalize(url, out var normalized))
+        if (!WebLinks.TryNormalize(url, _contentRoot, out var normalized))
         {
             Refused.Add(url);
             return false;

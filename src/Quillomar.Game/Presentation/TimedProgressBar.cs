@@ -29,9 +29,7 @@ public abstract class TimedProgressBar : Behaviour
     {
         if (loadingCoroutine != null) StopRoutine(loadingCoroutine);
         curCount = 0f;
-        var run = StartRoutine(Run());
-        // A run with nothing to wait for is over inside the call and has already cleared its handle.
-        loadingCoroutine = run.IsDone ? null : run;
+        loadingCoroutine = StartRoutine(Run());
     }
 
     /// <summary>The object whose graph is told at the end, or null to tell nobody.</summary>
@@ -43,18 +41,21 @@ public abstract class TimedProgressBar : Behaviour
     private IEnumerator Run()
     {
         float elapsed = 0f;
-        // A duration of zero or less (or not a number) would divide into NaN or never grow the counter,
-        // leaving the bar stuck and its event unsent: such a run is over before it starts.
-        if (!(loadDuration > 0f)) curCount = allCount;
         while (curCount < allCount)
         {
             elapsed += Time.DeltaTime;
-            curCount = allCount * Math.Clamp(elapsed / loadDuration, 0f, 1f);
+            // A duration of zero or less, or not a number, counts as full at once: a negative one would
+            // otherwise hold the counter at 0 and the bar would never end. Either way the end still comes
+            // a frame after the start, so a graph that enabled the bar has moved on to the state that
+            // waits for its event.
+            float done = loadDuration > 0f ? Math.Clamp(elapsed / loadDuration, 0f, 1f) : 1f;
+            curCount = allCount * done;
             if (image) image!.FillAmount = curCount / allCount;
             if (progressText) progressText!.text = (curCount / allCount * 100f).ToString("00.0", CultureInfo.InvariantCulture) + "%";
             remainingTime = loadDuration - elapsed;
-            // The last frame can leave a hair below zero; it reads 0.0s rather than -0.0s.
-            if (countdownText) countdownText!.text = MathF.Max(0f, remainingTime).ToString("F1", CultureInfo.InvariantCulture) + "s";
+            // The last frame can leave a hair below zero; it reads 0.0s rather than -0.0s (or NaN).
+            float shown = remainingTime > 0f ? remainingTime : 0f;
+            if (countdownText) countdownText!.text = shown.ToString("F1", CultureInfo.InvariantCulture) + "s";
             yield return null;
         }
         curCount = allCount;

@@ -57,6 +57,15 @@ public sealed class GameSDKManager
     /// </summary>
     public event Action? LoggedOut;
 
+    /// <summary>Raised once a compliance check has been asked of the service.</summary>
+    public event Action? ComplianceCheckStarted;
+
+    /// <summary>
+    /// Raised with each compliance result code, after the game has reacted to it. Codes the game answers
+    /// with nothing leave the player where they were; a screen that must not wait for ever listens here.
+    /// </summary>
+    public event Action<int>? ComplianceAnswered;
+
     /// <summary>True once a compliance check has passed in this run; cleared when a check starts.</summary>
     public bool hasCheckedCompliance { get; private set; }
 
@@ -103,6 +112,7 @@ public sealed class GameSDKManager
         hasCheckedCompliance = false;
         Account.StartComplianceCheck(userIdentifier);
         _world.Log.Info("玩家的userIdentifier======》" + userIdentifier);
+        ComplianceCheckStarted?.Invoke();
     }
 
     private void OnComplianceResult(int code, string message)
@@ -129,6 +139,7 @@ public sealed class GameSDKManager
                 _world.Log.Info("其他可选回调");
                 break;
         }
+        ComplianceAnswered?.Invoke(code);
     }
 
     /// <summary>Logs the player out of the account service and tells <see cref="LoggedOut"/>.</summary>

@@ -23,6 +23,9 @@ public sealed class LoginScene : Behaviour
 
     private World W => _world ?? World ?? World.RequireCurrent();
 
+    /// <summary>Raised when a login was cancelled or failed (the button stays for another try).</summary>
+    public event Action? LoginFailed;
+
     protected override void Awake() => _world = World;
 
     protected override void Start()
@@ -97,6 +100,7 @@ public sealed class LoginScene : Behaviour
         {
             // Cancelled or failed: the button stays for another try.
             world.Log.Info("用户登录取消或错误");
+            LoginFailed?.Invoke();
             return;
         }
         StartCheckCompliance();

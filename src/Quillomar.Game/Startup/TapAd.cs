@@ -7,8 +7,10 @@ namespace Quillomar.Game.Startup;
 /// <summary>
 /// Rewarded videos: initialises the advertising service when it starts; <see cref="playAD"/> loads a
 /// video, plays it as soon as it has loaded, and clones <see cref="GetGloadPrefab"/> when the service
-/// verifies the reward. Every device-data question of the service is answered with no or nothing. The
-/// service's identifiers, key and channel are settings, never written to the log.
+/// verifies the reward. When a video ends without one (skipped, not verified, a video error) or fails to
+/// load or show, it clones <see cref="NoRewardPrefab"/>, so the player is told in words. Every device-data
+/// question of the service is answered with no or nothing. The service's identifiers, key and channel are
+/// settings, never written to the log.
 /// </summary>
 public sealed class TapAd : Behaviour
 {
@@ -32,6 +34,9 @@ public sealed class TapAd : Behaviour
     [ThreadStatic] private static int mainThreadId;
 
     public GameObject? GetGloadPrefab;
+
+    /// <summary>The notice that no reward was given, cloned like the reward; optional.</summary>
+    public GameObject? NoRewardPrefab;
 
     [NonCloned] private IRewardVideoAd? _tapRewardAd;
     [NonCloned] private World? _world;
@@ -112,11 +117,13 @@ public sealed class TapAd : Behaviour
         if (!Service.IsInitialized)
         {
             W.Log.Info("TapAd 需要先初始化!");
+            TellNoReward();
             return;
         }
         if (_tapRewardAd is null)
         {
             W.Log.Error(EngineTag + "未加载好视频,无法播放!");
+            TellNoReward();
             return;
         }
         _tapRewardAd.Show(new RewardVideoInteractionListener(this));
@@ -134,6 +141,12 @@ public sealed class TapAd : Behaviour
     {
         if (!GetGloadPrefab) return;
         W.Instantiate(GetGloadPrefab!, Vector3.Zero, Quaternion.Identity);
+    }
+
+    private void TellNoReward()
+    {
+        if (!NoRewardPrefab) return;
+        W.Instantiate(NoRewardPrefab!, Vector3.Zero, Quaternion.Identity);
     }
 
     /// <summary>The game's answers to the service's device-data questions: no, or nothing.</summary>
@@ -183,13 +196,22 @@ public sealed class TapAd : Behaviour
 
         // No retry: the failed video stays held until the next request.
         public void OnError(int code, string? message)
-            => example.W.Log.Error(string.Format(CultureInfo.InvariantCulture, "加载激励视频错误! 错误 code: {0} message: {1}", code, message ?? "NULL"));
+        {
+            example.W.Log.Error(string.Format(CultureInfo.InvariantCulture, "加载激励视频错误! 错误 code: {0} message: {1}", code, message ?? "NULL"));
+            example.TellNoReward();
+        }
     }
 
-    /// <summary>Interaction notifications: logs them and gives the reward when it is verified.</summary>
+    /// <summary>
+    /// Interaction notifications: logs them and gives the reward when it is verified. The first way the
+    /// video ends without a reward tells the player so, once per show: a video error is often followed by
+    /// its close, and the close carries no news of its own.
+    /// </summary>
     public sealed class RewardVideoInteractionListener : IRewardVideoInteractionListener
     {
         public TapAd example;
+
+        private bool _settled;
 
         public RewardVideoInteractionListener(TapAd example) => this.example = example;
 
@@ -201,15 +223,31 @@ public sealed class TapAd : Behaviour
 
         public void OnVideoComplete(IRewardVideoAd ad) => Line(ad, "OnVideoComplete");
 
-        public void OnVideoError(IRewardVideoAd ad) => Line(ad, "OnVideoError");
+        public void OnVideoError(IRewardVideoAd ad)
+        {
+            Line(ad, "OnVideoError");
+            NoReward();
+        }
 
         public void OnRewardVerify(IRewardVideoAd ad, bool rewardVerify, int rewardAmount, string rewardName, int code, string? message)
         {
-            if (rewardVerify) example.GiveReward();
+            if (!rewardVerify)
+            {
+                NoReward();
+                return;
+            }
+            _settled = true;
+            example.GiveReward();
         }
 
-        public void OnSkippedVideo(IRewardVideoAd ad)
+        // Nothing is logged for a skip; the player is still told.
+        public void OnSkippedVideo(IRewardVideoAd ad) => NoReward();
+
+        private void NoReward()
         {
+            if (_settled) return;
+            _settled = true;
+            example.TellNoReward();
         }
 
         public void OnAdClick(IRewardVideoAd ad)

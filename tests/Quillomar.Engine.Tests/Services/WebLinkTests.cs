@@ -41,6 +41,54 @@ public class WebLinkTests
         Assert.Single(opener.Refused);
     }
 
+    /// <summary>A content folder with one page, a file that is no page, and a page beside the folder.</summary>
+    private sealed class ShippedPages : IDisposable
+    {
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "quillomar-pages-" + Guid.NewGuid().ToString("N"));
+        public string Root => Path.Combine(Dir, "content");
+
+        public ShippedPages()
+        {
+            Directory.CreateDirectory(Path.Combine(Root, "pages"));
+            File.WriteAllText(Path.Combine(Root, "pages", "policy.html"), "<p>policy</p>");
+            File.WriteAllText(Path.Combine(Root, "pages", "notes.txt"), "notes");
+            File.WriteAllText(Path.Combine(Dir, "outside.html"), "<p>outside</p>");
+            if (!OperatingSystem.IsWindows()) File.CreateSymbolicLink(Path.Combine(Root, "pages", "link.html"), Path.Combine(Dir, "outside.html"));
+        }
+
+        public string Url(params string[] parts) => new Uri(Path.Combine(new[] { Root }.Concat(parts).ToArray())).AbsoluteUri;
+
+        public void Dispose() => Directory.Delete(Dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_page_the_game_ships_is_opened_as_a_file_address_and_nothing_else_on_disk_is()
+    {
+        using var pages = new ShippedPages();
+        var opener = new RecordingWebLinkOpener(null, pages.Root);
+        string page = pages.Url("pages", "policy.html");
+        Assert.True(opener.Open(page));
+        Assert.Equal(new[] { page }, opener.Opened);
+
+        var refused = new List<string>
+        {
+            pages.Url("pages", "missing.html"),
+            pages.Url("pages", "notes.txt"),                  // not a page
+            pages.Url("..", "outside.html"),                  // out of the folder
+            pages.Url("pages") + "/../../outside.html",
+            page + "?a=1",
+            page + "#top",
+            "file://server/share/policy.html",
+            "file:///etc/passwd",
+        };
+        if (!OperatingSystem.IsWindows()) refused.Add(pages.Url("pages", "link.html")); // a link that leads out
+        foreach (var url in refused) Assert.False(opener.Open(url), url);
+        Assert.Single(opener.Opened);
+
+        // Without a content folder no file address is opened, the game's own pages included.
+        Assert.False(new RecordingWebLinkOpener().Open(page));
+    }
+
     [Fact]
     public void The_platform_opener_passes_one_argument_without_a_shell()
     {

@@ -18,10 +18,11 @@ public class FirstVisitTests
 
     private static void SeeTheTutorialThrough(ParkScene k)
     {
-        k.Click(Next);
-        k.Run(1f);
-        k.Click(Next);
-        k.Run(0.5f);
+        for (int step = 0; step < 4; step++)
+        {
+            k.Click(Next);
+            k.Run(1f);
+        }
     }
 
     private static MemorySettings AwayFor(FakeSystemClock clock, TimeSpan away)

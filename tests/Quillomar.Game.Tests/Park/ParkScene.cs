@@ -23,7 +23,8 @@ public sealed class ParkScene
     public readonly float Dt;
 
     public ParkScene(int seed = 5, float dt = 1f / 30f, ISettings? settings = null, FakeSystemClock? clock = null,
-        bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f, string? contentRoot = null)
+        bool loginClaimed = true, bool tutorialSeen = true, bool withCars = true, float settle = 0f, string? contentRoot = null,
+        LocalAdServiceOptions? ads = null)
     {
         Singleton<PoolManager>.ResetForTests();
         Singleton<SoundManager>.ResetForTests();
@@ -42,7 +43,7 @@ public sealed class ParkScene
         World.Services.Set<ISettings>(Settings);
         World.Services.Set<IAudioBackend>(Audio);
         World.Services.Set<IAccountService>(new LocalAccountService(World.MainThread));
-        World.Services.Set<IAdService>(new LocalAdService(World.MainThread, null));
+        World.Services.Set<IAdService>(new LocalAdService(World.MainThread, ads));
         Assert.True(World.LoadSceneNow("Park"));
         if (!withCars)
         {
@@ -57,8 +58,8 @@ public sealed class ParkScene
     /// The park as the HUD's tests take it: the lots off unless asked for, and half a second for the HUD
     /// to be laid out.
     /// </summary>
-    public static ParkScene ForHud(ISettings? settings = null, bool withCars = false, bool tutorialSeen = true, int seed = 5) =>
-        new(seed, settings: settings, tutorialSeen: tutorialSeen, withCars: withCars, settle: 0.5f);
+    public static ParkScene ForHud(ISettings? settings = null, bool withCars = false, bool tutorialSeen = true, int seed = 5, LocalAdServiceOptions? ads = null) =>
+        new(seed, settings: settings, tutorialSeen: tutorialSeen, withCars: withCars, settle: 0.5f, ads: ads);
 
     public PoolManager Pool => Singleton<PoolManager>.Instance!;
 

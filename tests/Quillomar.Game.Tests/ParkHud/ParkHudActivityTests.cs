@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillomar.Game.Currency;
 using Quillomar.Game.Fishing;
 using Quillomar.Game.Lists;
+using Quillomar.Game.Platform;
 using Quillomar.Game.Tests.Pool;
 using Quillomar.Game.Tests.Park;
 
@@ -80,8 +81,7 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
-    // The login button sits with the park's buttons: a HUD panel open over it takes the click. (The advert
-    // prompt is a small box at the screen's centre that leaves the park's buttons free.)
+    // The login button sits with the park's buttons: a HUD panel open over it takes the click.
     [Theory]
     [InlineData(Column + "HuaShi", "ParkHud/ChuangKou/HuaShiJiaoYiMianBan")]
     [InlineData(Column + "MingLu", "ParkHud/ChuangKou/YuanQuMingLuMianBan")]
@@ -200,7 +200,7 @@ public class ParkHudActivityTests
         var centre = k.CentreOf("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu");
         Assert.True(Vector2.Distance(new Vector2(640, 360), centre) < 2f, $"the prompt sits at {centre}");
 
-        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanKan");
         k.Run(0.1f);
         Assert.True(prompt == null, "the prompt closes once the video is asked for");
         k.Run(1f);
@@ -212,12 +212,74 @@ public class ParkHudActivityTests
         Assert.Equal("2000", k.Money);
     }
 
+    // While a prompt is open its dimmed cover takes the clicks meant for the HUD behind it, so nothing opens
+    // under it (or over it): no trade, no lake, no maze, no second prompt. Once it is closed the same
+    // click opens the activity, which shows the click was aimed right.
+    [Theory]
+    [InlineData(Column + "HuaShi")]
+    [InlineData(Column + "DiaoYu")]
+    [InlineData(Column + "MiGong")]
+    [InlineData(Corner + "ShiPin")]
+    public void An_open_advert_prompt_takes_the_click_meant_for_the_HUD_behind_it(string button)
+    {
+        var k = ParkScene.ForHud();
+        var holder = k.Get("ParkHud/ShangDian_Pos").Transform;
+        bool Opened() => button switch
+        {
+            Column + "HuaShi" => k.Find("ParkHud/ChuangKou/HuaShiJiaoYiMianBan") is not null,
+            Column + "DiaoYu" => k.Get("DiaoYuChangJing").ActiveSelf,
+            Column + "MiGong" => k.Find("MiGongMianBan") is not null,
+            _ => holder.ChildCount > 1,
+        };
+
+        k.Click(Corner + "ShiPin");
+        k.Click(button);
+        k.Run(0.5f);
+        Assert.False(Opened(), button + " opened under the prompt");
+        Assert.Equal(1, holder.ChildCount);
+        Assert.True(k.Get("Main Camera").ActiveSelf);
+
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanBi");
+        k.Run(0.2f);
+        Assert.Equal(0, holder.ChildCount);
+        k.Click(button);
+        k.Run(0.5f);
+        Assert.True(button == Corner + "ShiPin" ? holder.ChildCount == 1 : Opened(), button + " did not open once the prompt was closed");
+        Assert.Empty(k.Errors);
+    }
+
+    // Every way a video can end without its reward is told on screen, and pays nothing; a reward is not.
+    [Theory]
+    [InlineData("loaded", "skip", true)]
+    [InlineData("loaded", "no-reward", true)]
+    [InlineData("loaded", "video-error", true)]
+    [InlineData("error", "reward", true)]
+    [InlineData("error-nomessage", "reward", true)]
+    [InlineData("loaded", "reward", false)]
+    public void A_video_that_brings_no_reward_says_so_on_screen(string load, string show, bool told)
+    {
+        var k = ParkScene.ForHud(ads: new LocalAdServiceOptions { LoadAnswers = new[] { load }, ShowAnswers = new[] { show } });
+        k.Click(Corner + "ShiPin");
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanKan");
+        k.Run(1f);
+
+        var notice = k.Panel("GuangGaoWuJiangLi");
+        Assert.Equal(told, notice is not null);
+        Assert.Equal(told ? "0" : "2000", k.Money);
+        if (notice is null) return;
+        Assert.Equal(1, k.World.ActiveScene.GetRootGameObjects().Count(r => r.Name.StartsWith("GuangGaoWuJiangLi", StringComparison.Ordinal)));
+        Assert.Equal("这次看视频没有获得奖励", notice.Transform.Find("Di/Text")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Null(k.Panel("GuangGaoJiangLi"));
+        k.Run(2f);
+        Assert.Null(k.Panel("GuangGaoWuJiangLi"));
+    }
+
     [Fact]
     public void Closing_the_advert_prompt_pays_nothing()
     {
         var k = ParkScene.ForHud();
         k.Click(Corner + "ShiPin");
-        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanBi");
+        k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanBi");
         k.Run(2f);
         Assert.Null(k.Find("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu"));
         Assert.Equal("0", k.Money);
@@ -243,7 +305,7 @@ public class ParkHudActivityTests
             k.Run(0.2f);
             k.Hold("MiGongMianBan/MiGongUi/FanHuiAnNiu", 1.1f);
             k.Click(Corner + "ShiPin");
-            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanKan");
             k.Run(2f);
         }
 

@@ -77,7 +77,7 @@ public class ParkIncomeTests
         for (int minute = 0; minute < 4; minute++)
         {
             k.Click("ParkHud/YunYingButton/YouXia/ShiPin");
-            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/GuanKan");
+            k.Click("ParkHud/ShangDian_Pos/GuangGaoTiShiYuanQu/Di/GuanKan");
             rewards++;
             k.Run(60f);
         }

@@ -103,26 +103,43 @@ public class ProgressConTests
         Assert.Equal("Got", graph.ActiveStateName);
     }
 
+    // The graph that starts the bar moves on to the state that waits for its end in the same frame; a run
+    // of no length must still end a frame later, or its event would reach the graph in the state before
+    // and be dropped. A negative duration must end too, not hold the counter at 0 for ever.
     [Theory]
     [InlineData(typeof(ProgressCon), 0f)]
     [InlineData(typeof(ProgressCon), -1f)]
+    [InlineData(typeof(ProgressCon), float.NaN)]
     [InlineData(typeof(ProgressCon02), 0f)]
     [InlineData(typeof(ProgressCon02), -1f)]
     [InlineData(typeof(ProgressCon02), float.NaN)]
-    public void A_duration_of_zero_or_less_finishes_at_once_with_one_event(Type twin, float duration)
+    public void A_duration_of_zero_or_less_ends_a_frame_later_and_the_graph_that_started_it_hears_it_once(Type twin, float duration)
     {
-        var b = twin == typeof(ProgressCon) ? Build<ProgressCon>(out var graph, duration) : Build<ProgressCon02>(out graph, duration);
+        var b = twin == typeof(ProgressCon) ? Build<ProgressCon>(out _, duration, graphName: "Other") : Build<ProgressCon02>(out _, duration, graphName: "Other");
+        var bar = b.Component.GameObject;
+        GraphAction begin = twin == typeof(ProgressCon)
+            ? new ActivateObject { Target = new ObjectParam(bar), Active = new BoolParam(true) }
+            : new EnableComponent { Target = new ObjectParam(bar), Component = nameof(ProgressCon02) };
+        var starter = b.Kit.World.Find("Target")!.AddComponent<Graph>();
+        starter.GraphName = "Loader";
+        starter.States.Add(new GraphState("Begin", begin).On("FINISHED", "Wait"));
+        starter.States.Add(new GraphState("Wait").On("Loaded", "Got"));
+        starter.States.Add(new GraphState("Got").On("Loaded", "Wait"));
 
-        Start(b);
-
+        b.Kit.Step(); // the graph enters "Begin", starts the bar and waits
+        Assert.Equal("Wait", starter.ActiveStateName);
         Assert.Equal("100.0%", b.Percent.text);
-        Assert.Equal("OK", b.Countdown.text);
         Assert.Equal(1f, b.Image.FillAmount);
+        Assert.Equal("0.0s", b.Countdown.text);
+        Assert.True(b.Component.IsActiveAndEnabled);
+
+        b.Kit.Step();
+        Assert.Equal("Got", starter.ActiveStateName);
+        Assert.Equal("OK", b.Countdown.text);
         Assert.False(b.Component.IsActiveAndEnabled);
         b.Kit.Step(10);
-        Assert.Equal("Got", graph.ActiveStateName); // a second event would have sent it back to "Wait"
-        Assert.Equal(twin == typeof(ProgressCon02), b.Component.GameObject.ActiveSelf);
-        Assert.Equal("100.0%", b.Percent.text);
+        Assert.Equal("Got", starter.ActiveStateName); // a second event would have sent it back to "Wait"
+        Assert.Equal(twin == typeof(ProgressCon02), bar.ActiveSelf);
         Assert.Empty(b.Kit.Errors);
     }
 

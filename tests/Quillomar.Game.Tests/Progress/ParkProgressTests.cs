@@ -60,14 +60,15 @@ public class ParkProgressTests
             Assert.DoesNotContain(graph.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
-    // Five coins a second, from one minute away up to eight hours; a clock set back gives nothing.
+    // Five coins a second, from one minute away up to eight hours; a clock set back gives nothing. The
+    // panel says the whole time away, and that only eight hours of it count.
     [Theory]
-    [InlineData(7200, "36000")]
-    [InlineData(60, "300")]
-    [InlineData(3 * 24 * 3600, "144000")]
-    [InlineData(59, null)]
-    [InlineData(-3600, null)]
-    public void The_offline_income_is_the_rate_times_the_capped_away_time(long awaySeconds, string? income)
+    [InlineData(7200, "36000", "你离开了 2 小时")]
+    [InlineData(60, "300", "你离开了 1 分钟")]
+    [InlineData(3 * 24 * 3600, "144000", "你离开了 3 天")]
+    [InlineData(59, null, null)]
+    [InlineData(-3600, null, null)]
+    public void The_offline_income_is_the_rate_times_the_capped_away_time(long awaySeconds, string? income, string? awayText)
     {
         var settings = ClaimedOn(Start);
         long stamp = (long)(Start - DateTime.UnixEpoch).TotalSeconds;
@@ -80,6 +81,9 @@ public class ParkProgressTests
         {
             Assert.NotNull(offered);
             Assert.Equal(income, park.Graph("LiXian", "LiXian").GetString("offlineIncome").Value);
+            string Label(string path) => offered!.Transform.Find(path)!.GameObject.GetComponent<Text>()!.text;
+            Assert.Equal(awayText, Label("Panel/AwayTime"));
+            Assert.Contains("最多累计 8 小时", Label("Panel/Cap"));
         }
     }
 

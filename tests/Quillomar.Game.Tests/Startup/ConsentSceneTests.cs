@@ -4,7 +4,10 @@ using Quillomar.Game.Startup;
 
 namespace Quillomar.Game.Tests.Startup;
 
-/// <summary>The shipped "Consent" scene: the policy link opens the policy, or shows its address when it cannot.</summary>
+/// <summary>
+/// The shipped "Consent" scene: the policy link opens the policy page the game ships, or shows its address
+/// when it cannot.
+/// </summary>
 public class ConsentSceneTests
 {
     public enum Opener { None, Missing, Working }
@@ -16,12 +19,13 @@ public class ConsentSceneTests
     public void The_policy_link_shows_the_address_when_it_cannot_be_opened(Opener opener)
     {
         TypeDirectory.Register(typeof(GameAssembly).Assembly);
-        var kit = new PlatformKit(contentRoot: ContentLocator.Find());
-        var recording = new RecordingWebLinkOpener();
+        var content = ContentLocator.Find();
+        var kit = new PlatformKit(contentRoot: content);
+        var recording = new RecordingWebLinkOpener(null, content);
         switch (opener)
         {
             case Opener.Missing:
-                kit.World.Services.Set<IWebLinkOpener>(new PlatformWebLinkOpener(kit.World.Log, (ProcessStartInfo _) => throw new Win32Exception(2, "No such file or directory")));
+                kit.World.Services.Set<IWebLinkOpener>(new PlatformWebLinkOpener(kit.World.Log, (ProcessStartInfo _) => throw new Win32Exception(2, "No such file or directory"), content));
                 break;
             case Opener.Working:
                 kit.World.Services.Set<IWebLinkOpener>(recording);
@@ -36,10 +40,12 @@ public class ConsentSceneTests
         panel.Find("PolicyLink")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
         kit.Step();
 
+        string page = new Uri(Path.Combine(content, "pages", "privacy-policy.html")).AbsoluteUri;
+        Assert.True(File.Exists(new Uri(page).LocalPath), "the game ships its policy");
         bool shown = opener != Opener.Working;
         Assert.Equal(shown, address.ActiveSelf);
-        if (shown) Assert.Equal(OpenWebLinkA.DefaultAddress, address.GetComponent<Text>()!.text);
-        else Assert.Equal(new[] { OpenWebLinkA.DefaultAddress }, recording.Opened);
+        if (shown) Assert.Equal(page, address.GetComponent<Text>()!.text);
+        else Assert.Equal(new[] { page }, recording.Opened);
         Assert.Empty(kit.Errors);
     }
 }

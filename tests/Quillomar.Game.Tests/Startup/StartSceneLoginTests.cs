@@ -10,16 +10,23 @@ public class StartSceneLoginTests
         TypeDirectory.Register(typeof(GameAssembly).Assembly);
         var kit = new PlatformKit(options, contentRoot: ContentLocator.Find());
         Assert.True(kit.World.LoadSceneNow("Start"));
-        GameObject Any(string path)
-        {
-            var root = kit.World.ActiveScene.GetRootGameObjects();
-            var parts = path.Split('/');
-            var go = root.Single(r => r.Name == parts[0]);
-            foreach (var p in parts.Skip(1)) go = go.Transform.Find(p)!.GameObject;
-            return go;
-        }
-        return (kit, Any("Loader"), Any("Canvas/LoginPlace"), Any("Canvas/AgeTips"));
+        return (kit, Any(kit, "Loader"), Any(kit, "Canvas/LoginPlace"), Any(kit, "Canvas/AgeTips"));
     }
+
+    /// <summary>The object at a scene path, inactive ones included.</summary>
+    private static GameObject Any(PlatformKit kit, string path)
+    {
+        var root = kit.World.ActiveScene.GetRootGameObjects();
+        var parts = path.Split('/');
+        var go = root.Single(r => r.Name == parts[0]);
+        foreach (var p in parts.Skip(1)) go = go.Transform.Find(p)!.GameObject;
+        return go;
+    }
+
+    private static void Press(PlatformKit kit, string path) => Any(kit, path).GetComponent<Button>()!.OnClick.Invoke();
+
+    /// <summary>Whether the loading bar and its percentage are on screen.</summary>
+    private static bool BarShown(PlatformKit kit) => Any(kit, "Canvas/LoadingBar").ActiveSelf && Any(kit, "Canvas/Percent").ActiveSelf;
 
     [Fact]
     public void A_stored_account_that_passes_wakes_the_loader()
@@ -59,6 +66,9 @@ public class StartSceneLoginTests
         kit.Step(10);
         Assert.True(tips.ActiveSelf);
         Assert.False(loader.ActiveSelf);
+        Assert.False(BarShown(kit), "the bar and its 0% went with the notice");
+        kit.Step(600);
+        Assert.False(Any(kit, "Canvas/CheckStuck").ActiveSelf, "the notice is an answer, not a check that did not finish");
         Assert.Empty(place.GetComponentsInChildren<Button>());
 
         var leave = Assert.Single(tips.GetComponentsInChildren<Button>());
@@ -88,5 +98,82 @@ public class StartSceneLoginTests
         Assert.True(loader.ActiveSelf);
         Assert.Equal(codes.Length - 1, kit.CallCount("Login public_profile"));
         Assert.Empty(kit.Errors);
+    }
+
+    // The player cancels the service's login screen, or the service refuses: the screen says so under
+    // the button, which stays for another try; the next login that goes through takes the message away.
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("error")]
+    public void A_login_that_does_not_go_through_says_so_and_offers_the_button_again(string answer)
+    {
+        var (kit, loader, place, _) = Load(new LocalAccountServiceOptions { StoredUnionId = "", LoginAnswers = new[] { answer, "ok" } });
+        var message = Any(kit, "Canvas/LoginMessage");
+        kit.Step(10);
+        Assert.False(message.ActiveSelf);
+
+        Assert.Single(place.GetComponentsInChildren<Button>()).OnClick.Invoke();
+        kit.Step(10);
+        Assert.True(message.ActiveSelf);
+        Assert.Contains("已取消或出错", message.GetComponent<Text>()!.text);
+        Assert.False(loader.ActiveSelf);
+
+        Assert.Single(place.GetComponentsInChildren<Button>()).OnClick.Invoke();
+        kit.Step(10);
+        Assert.False(message.ActiveSelf);
+        Assert.True(loader.ActiveSelf);
+        Assert.Empty(kit.Errors);
+    }
+
+    // Codes the game answers with nothing (the player left the check, bad settings or no network, the
+    // time limits, codes it does not know): after the wait the bar gives way to a panel that says the
+    // check did not finish; 重试 runs the check again, and a pass then loads the park.
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(1200)]
+    [InlineData(1030)]
+    [InlineData(1050)]
+    [InlineData(7)]
+    public void A_check_that_does_not_pass_offers_a_retry_after_the_wait_and_the_retry_checks_again(int code)
+    {
+        var (kit, loader, _, tips) = Load(new LocalAccountServiceOptions { ComplianceCodes = new[] { code, 500 } });
+        var stuck = Any(kit, "Canvas/CheckStuck");
+        kit.Step(300); // 5 s: still waiting, the bar shown
+        Assert.False(stuck.ActiveSelf);
+        Assert.True(BarShown(kit));
+
+        kit.Step(120);
+        Assert.True(stuck.ActiveSelf);
+        Assert.False(BarShown(kit));
+        Assert.False(loader.ActiveSelf);
+        Assert.False(tips.ActiveSelf);
+        Assert.Equal(1, kit.CallCount("StartComplianceCheck local-player"));
+
+        Press(kit, "Canvas/CheckStuck/Retry");
+        kit.Step(10);
+        Assert.Equal(2, kit.CallCount("StartComplianceCheck local-player"));
+        Assert.True(loader.ActiveSelf);
+        Assert.False(stuck.ActiveSelf);
+        Assert.True(BarShown(kit));
+        Assert.Empty(kit.Errors);
+    }
+
+    [Fact]
+    public void A_retry_that_fails_again_brings_the_panel_back_and_its_other_button_leaves_the_game()
+    {
+        var (kit, loader, _, _) = Load(new LocalAccountServiceOptions { ComplianceCodes = new[] { 1200 } });
+        var stuck = Any(kit, "Canvas/CheckStuck");
+        kit.Step(400);
+        Assert.True(stuck.ActiveSelf);
+
+        Press(kit, "Canvas/CheckStuck/Retry");
+        kit.Step(10);
+        Assert.False(stuck.ActiveSelf, "a new check is under way");
+        kit.Step(400);
+        Assert.True(stuck.ActiveSelf);
+        Assert.False(loader.ActiveSelf);
+
+        Press(kit, "Canvas/CheckStuck/Leave");
+        Assert.True(kit.World.QuitRequested);
     }
 }
