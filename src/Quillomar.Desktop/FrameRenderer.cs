@@ -38,8 +38,8 @@ public sealed class FrameRenderer
         var metrics = world.Services.Get<IFontMetrics>();
         if (metrics is null) world.Services.Set<IFontMetrics>(metrics = _metrics);
         // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
-        // the metrics are the ones made here.
-        _ownMetrics = ReferenceEquals(metrics, _metrics);
+        // the metrics measure the font drawn here.
+        _ownMetrics = metrics is RaylibFontMetrics raylibMetrics && raylibMetrics.Measures(_font.Font);
         _world.Draw(world, height);
         UiDrawList.Build(world, _ui);
         foreach (var item in _ui)
@@ -156,7 +156,7 @@ public sealed class FrameRenderer
         for (int i = 0; i < _lines.Count; i++)
         {
             string line = _lines[i];
-            float w = measured ? _widths[i] : Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
+            float w = measured ? _widths[i] : _metrics.MeasureWidth(line, size);
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
             float yTop = top - lineHeight * i;
             _draw.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);

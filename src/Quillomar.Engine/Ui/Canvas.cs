@@ -13,8 +13,34 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private static int s_orderStamp;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private int _sortingOrder;
+    [NonCloned] private bool _isRoot;
+    [NonCloned] private int _rootHierarchyStamp = -1, _rootOrderStamp = -1;
+
+    /// <summary>A new canvas makes the canvases below it part of its tree.</summary>
+    public Canvas() => BumpOrderStamp();
+
+    /// <summary>
+    /// Moves on whenever any canvas, in any world, is made or torn down or changes its mode or sorting
+    /// order: the kept draw order of canvases and each canvas's root test look again after it.
+    /// </summary>
+    internal static int OrderStamp => Volatile.Read(ref s_orderStamp);
+
+    private static void BumpOrderStamp() => Interlocked.Increment(ref s_orderStamp);
+
     /// <summary>Overlay or camera placement.</summary>
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            BumpOrderStamp();
+        }
+    }
 
     /// <summary>The camera of a camera canvas; null means the main camera (and an overlay when there is none).</summary>
     public Camera? WorldCamera { get; set; }
@@ -29,7 +55,16 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Draw order among canvases of the same mode: higher on top.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            BumpOrderStamp();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
     public float ScaleFactor
@@ -50,11 +85,17 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            // Asked several times a frame for every canvas; the chain above is searched again only
+            // after some transform changed parent or some canvas came or went.
+            int hierarchy = Transform.HierarchyStamp, order = OrderStamp;
+            if (hierarchy == _rootHierarchyStamp && order == _rootOrderStamp) return _isRoot;
+            _isRoot = true;
             for (var p = Transform.ParentInternal; p != null; p = p.ParentInternal)
             {
-                if (p.GameObject.GetComponent<Canvas>() != null) return false;
+                if (p.GameObject.GetComponent<Canvas>() != null) { _isRoot = false; break; }
             }
-            return true;
+            (_rootHierarchyStamp, _rootOrderStamp) = (hierarchy, order);
+            return _isRoot;
         }
     }
 
@@ -146,5 +187,11 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable()
     {
         if (World is { } w) ComponentRegistry<Canvas>.Of(w).Remove(this);
+    }
+
+    internal override void TearDown()
+    {
+        base.TearDown();
+        BumpOrderStamp();
     }
 }
