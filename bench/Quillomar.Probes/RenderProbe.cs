@@ -15,6 +15,9 @@ public static class RenderProbe
 {
     private const int Width = 1280, Height = 720;
 
+    // Every replayed frame made, to let their GPU pictures go before the window closes.
+    private static readonly List<RawFrame> Raws = new();
+
     // A target so small that next to nothing is rasterised: what is left of a frame is the work of
     // issuing it, the engine's and raylib's.
     private const int TinySize = 8;
@@ -52,6 +55,8 @@ public static class RenderProbe
         }
         finally
         {
+            foreach (var raw in Raws) raw.Dispose();
+            RaylibDrawCalls.Instance.ReleasePictures();
             Raylib.UnloadRenderTexture(tiny);
             Raylib.UnloadRenderTexture(target);
             textures.Dispose();
@@ -88,6 +93,7 @@ public static class RenderProbe
         Action drawOurs = () => renderer.Draw(world, Width, Height);
         Frame(target, drawOurs); // uploads textures, sets the font service
         var raw = new RawFrame(world, textures, font, Width, Height);
+        Raws.Add(raw);
         Action drawRaw = raw.Draw;
         Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, drawOurs, drawRaw, pictures, name):P2}");
         const int rounds = 15, framesPerRound = 20;
@@ -169,6 +175,7 @@ public static class RenderProbe
             Action ours = () => renderer.Draw(world, Width, Height);
             Frame(target, ours);
             var raw = new RawFrame(world, textures, font, Width, Height);
+            Raws.Add(raw);
             string name = $"park, {n:N0} visitors";
             Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, ours, raw.Draw, pictures, name):P2}");
             int frames = n >= 10_000 ? 6 : 20;

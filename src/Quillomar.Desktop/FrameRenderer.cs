@@ -53,7 +53,7 @@ public sealed class FrameRenderer
             }
             switch (item.Graphic)
             {
-                case Image image: DrawImage(image, item.ScreenRect, height); break;
+                case Image image: DrawImage(image, item.ScreenRect, height, item.IsClipped); break;
                 case Text text: DrawText(text, item.ScreenRect, height); break;
             }
             if (item.IsClipped) _draw.EndClip();
@@ -66,15 +66,16 @@ public sealed class FrameRenderer
         }
         LoadError.Draw(_draw, world, _font.Font, width, height);
         Overlay.Draw(_draw, world, _font.Font, width, height);
+        _draw.EndFrame();
     }
 
-    private void DrawImage(Image image, Rect r, int height)
+    private void DrawImage(Image image, Rect r, int height, bool clipped)
     {
         var colour = image.DrawColor.ToRaylib();
         if (colour.A == 0) return;
         if (GuideMaskDrawer.Handles(image))
         {
-            GuideMaskDrawer.Draw(_draw, image, r, height, colour);
+            GuideMaskDrawer.Draw(_draw, image, r, height, colour, clipped);
             return;
         }
         float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;

@@ -23,7 +23,8 @@ public static class WindowRunner
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);
         var textures = new TextureCache();
-        var frame = new FrameRenderer(textures, font);
+        var layers = new LayerCache(RaylibDrawCalls.Instance, textures, ReferenceWidth, ReferenceHeight);
+        var frame = new FrameRenderer(textures, font, layers);
         var input = new RaylibInput(world.Log);
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -77,6 +78,8 @@ public static class WindowRunner
         {
             // GPU objects must go before the window takes the GL context with it.
             Raylib.UnloadRenderTexture(target);
+            layers.Dispose();
+            RaylibDrawCalls.Instance.ReleasePictures();
             textures.Dispose();
             font.Dispose();
             audio?.Dispose();
