@@ -12,11 +12,12 @@ public static class SettingsNotice
     public const float ShownSeconds = 15f;
     private const string Headline = "存档设置有问题：";
 
-    public static void Draw(World world, Font font, int width, int height)
+    /// <summary>Draws the notice while it is due; true when it drew anything.</summary>
+    public static bool Draw(World world, Font font, int width, int height)
     {
-        if (world.Clock.UnscaledTime > ShownSeconds || world.Services.Get<ISettings>() is not JsonFileSettings settings) return;
+        if (world.Clock.UnscaledTime > ShownSeconds || world.Services.Get<ISettings>() is not JsonFileSettings settings) return false;
         var problems = settings.Problems;
-        if (problems.Count == 0) return;
+        if (problems.Count == 0) return false;
         const float headline = 24f, detail = 16f;
         float h = 16f + headline + problems.Count * (detail + 4f);
         float y = height - h - 24f;
@@ -24,5 +25,6 @@ public static class SettingsNotice
         Raylib.DrawTextEx(font, Headline, new Vector2(136, y + 8), headline, 0, Raylib_cs.Color.Orange);
         for (int i = 0; i < problems.Count; i++)
             Raylib.DrawTextEx(font, problems[i], new Vector2(136, y + 12 + headline + i * (detail + 4f)), detail, 0, Raylib_cs.Color.RayWhite);
+        return true;
     }
 }

@@ -23,8 +23,8 @@ public static class WindowRunner
         var audio = RaylibAudio.TryStart(world);
         var font = FontAtlas.Load(world.ContentRoot);
         var textures = new TextureCache();
-        var layers = new LayerCache(RaylibDrawCalls.Instance, textures, ReferenceWidth, ReferenceHeight);
-        var frame = new FrameRenderer(textures, font, layers);
+        var repaint = new RepaintCache(RaylibDrawCalls.Instance, textures, ReferenceWidth, ReferenceHeight);
+        var frame = new FrameRenderer(textures, font, repaint);
         var input = new RaylibInput(world.Log);
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -48,7 +48,8 @@ public static class WindowRunner
 
                 Raylib.BeginTextureMode(target);
                 frame.Draw(world, ReferenceWidth, ReferenceHeight);
-                SettingsNotice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight);
+                // The notice is drawn over the frame, outside what the repaint cache knows of the target.
+                if (SettingsNotice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight)) repaint.Forget();
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
@@ -78,7 +79,6 @@ public static class WindowRunner
         {
             // GPU objects must go before the window takes the GL context with it.
             Raylib.UnloadRenderTexture(target);
-            layers.Dispose();
             RaylibDrawCalls.Instance.ReleasePictures();
             textures.Dispose();
             font.Dispose();
