@@ -142,9 +142,9 @@ public sealed class FrameRenderer
         float scale = local > 0f ? r.Width / local : 1f;
         float size = text.FontSize * scale;
         float lineHeight = text.LineHeight * scale;
-        text.GetLines(_lines);
         bool measured = _ownMetrics && size == text.FontSize;
-        if (measured) text.GetLineWidths(_widths);
+        if (measured) text.GetLines(_lines, _widths);
+        else text.GetLines(_lines);
         float block = lineHeight * _lines.Count;
         int a = (int)text.Alignment;
         int column = a % 3, row = a / 3; // 0 upper/left, 1 middle/centre, 2 lower/right

@@ -18,6 +18,8 @@ public sealed class Canvas : Behaviour
     private int _sortingOrder;
     [NonCloned] private bool _isRoot;
     [NonCloned] private int _rootHierarchyStamp = -1, _rootOrderStamp = -1;
+    [NonCloned] private float _scaleWidth = -1f, _scaleHeight = -1f, _scaleMatch, _scale = 1f;
+    [NonCloned] private Vector2 _scaleReference;
 
     /// <summary>A new canvas makes the canvases below it part of its tree.</summary>
     public Canvas() => BumpOrderStamp();
@@ -67,17 +69,24 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
-    public float ScaleFactor
+    public float ScaleFactor => World is { } w ? ScaleFor(Screen.WidthOf(w), Screen.HeightOf(w)) : 1f;
+
+    // Worked out for every canvas several times a frame (a bubble over every visitor is a canvas) from
+    // inputs that hardly ever change: kept with the inputs it was worked out from.
+    private float ScaleFor(float screenWidth, float screenHeight)
     {
-        get
+        var r = ReferenceResolution;
+        float m = MatchWidthOrHeight;
+        if (screenWidth == _scaleWidth && screenHeight == _scaleHeight && r == _scaleReference && m == _scaleMatch) return _scale;
+        float scale = 1f;
+        if (r.X > 0f && r.Y > 0f)
         {
-            if (World is not { } w) return 1f;
-            var r = ReferenceResolution;
-            if (r.X <= 0f || r.Y <= 0f) return 1f;
-            float lw = MathF.Log2(Screen.WidthOf(w) / r.X), lh = MathF.Log2(Screen.HeightOf(w) / r.Y);
-            float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, lw + (lh - lw) * m);
+            float lw = MathF.Log2(screenWidth / r.X), lh = MathF.Log2(screenHeight / r.Y);
+            float t = Math.Clamp(m, 0f, 1f);
+            scale = MathF.Pow(2f, lw + (lh - lw) * t);
         }
+        (_scaleWidth, _scaleHeight, _scaleReference, _scaleMatch, _scale) = (screenWidth, screenHeight, r, m, scale);
+        return scale;
     }
 
     /// <summary>True when no canvas lies above this one.</summary>
@@ -120,10 +129,15 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public void Refresh()
     {
-        if (World is not { } w || !IsRootCanvas) return;
+        if (World is { } w) Refresh(Screen.WidthOf(w), Screen.HeightOf(w));
+    }
+
+    /// <summary><see cref="Refresh()"/> for a screen size the caller has already looked up.</summary>
+    internal void Refresh(float sw, float sh)
+    {
+        if (World is null || !IsRootCanvas) return;
         var rt = RectTransform;
-        float scale = ScaleFactor;
-        float sw = Screen.WidthOf(w), sh = Screen.HeightOf(w);
+        float scale = ScaleFor(sw, sh);
         // Called several times a frame: the setters ignore values the rectangle already has, so a canvas
         // that stays put does not mark its tree's matrices stale again and again.
         rt.AnchorMin = Vector2.Zero;

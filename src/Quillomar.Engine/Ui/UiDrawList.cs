@@ -22,11 +22,12 @@ public static class UiDrawList
     {
         into.Clear();
         var canvases = CanvasDrawOrder.Of(world).Roots(world);
+        float sw = Screen.WidthOf(world), sh = Screen.HeightOf(world);
         // By index: the kept list is worked out anew, not changed, if a refresh were to touch the hierarchy.
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            canvas.Refresh();
+            canvas.Refresh(sw, sh);
             // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
             canvas.RectTransform.ResolvedLocalToWorld();
             Walk(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, into);
