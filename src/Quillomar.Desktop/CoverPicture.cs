@@ -58,13 +58,15 @@ public sealed class CoverPicture : IDisposable
     // Same size as the target, so the viewport and projection in force serve both.
     private void Redraw(ReadOnlySpan<Rectangle> rects, uint frame, int w, int h)
     {
+        // What the frame has batched goes to the frame first: making a render texture leaves the
+        // window's framebuffer bound, and the batch would be drawn there.
+        Rlgl.DrawRenderBatchActive();
         if (_hasPicture && (_picture.Texture.Width != w || _picture.Texture.Height != h)) Dispose();
         if (!_hasPicture)
         {
             _picture = Raylib.LoadRenderTexture(w, h);
             _hasPicture = true;
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_picture.Id);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();

@@ -8,13 +8,13 @@ namespace Quillomar.Desktop;
 /// Draws one frame of the world at the reference resolution: world sprites, then canvases back to front
 /// (images, texts, clipped by their masks), overlay labels and the debug overlay.
 /// </summary>
-public sealed class FrameRenderer
+public sealed class FrameRenderer : IUiDrawSink
 {
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
     private readonly IDrawCalls _draw;
     private readonly WorldRenderer _world;
-    private readonly List<UiDrawItem> _ui = new();
+    private int _height;
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
     private readonly RaylibFontMetrics _metrics;
@@ -41,23 +41,8 @@ public sealed class FrameRenderer
         // the metrics measure the font drawn here.
         _ownMetrics = metrics is RaylibFontMetrics raylibMetrics && raylibMetrics.Measures(_font.Font);
         _world.Draw(world, height);
-        UiDrawList.Build(world, _ui);
-        foreach (var item in _ui)
-        {
-            if (!item.Visible) continue;
-            if (item.IsClipped)
-            {
-                var c = item.Clip;
-                if (c.Width <= 0 || c.Height <= 0) continue;
-                _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-            switch (item.Graphic)
-            {
-                case Image image: DrawImage(image, item.ScreenRect, height, item.IsClipped); break;
-                case Text text: DrawText(text, item.ScreenRect, height); break;
-            }
-            if (item.IsClipped) _draw.EndClip();
-        }
+        _height = height;
+        UiDrawList.Walk(world, this);
         var labels = OverlayLabels.Of(world).Frame;
         for (int i = 0; i < labels.Count; i++)
         {
@@ -67,6 +52,25 @@ public sealed class FrameRenderer
         LoadError.Draw(_draw, world, _font.Font, width, height);
         Overlay.Draw(_draw, world, _font.Font, width, height);
         _draw.EndFrame();
+    }
+
+    /// <summary>One UI graphic, drawn as the walk finds it.</summary>
+    void IUiDrawSink.Take(in UiDrawItem item)
+    {
+        if (!item.Visible) return;
+        int height = _height;
+        if (item.IsClipped)
+        {
+            var c = item.Clip;
+            if (c.Width <= 0 || c.Height <= 0) return;
+            _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
+        switch (item.Graphic)
+        {
+            case Image image: DrawImage(image, item.ScreenRect, height, item.IsClipped); break;
+            case Text text: DrawText(text, item.ScreenRect, height); break;
+        }
+        if (item.IsClipped) _draw.EndClip();
     }
 
     private void DrawImage(Image image, Rect r, int height, bool clipped)

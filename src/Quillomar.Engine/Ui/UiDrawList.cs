@@ -21,6 +21,21 @@ public static class UiDrawList
     public static void Build(World world, List<UiDrawItem> into)
     {
         into.Clear();
+        var sink = _listSink ??= new ListSink();
+        sink.Into = into;
+        try
+        {
+            Walk(world, sink);
+        }
+        finally
+        {
+            sink.Into = null;
+        }
+    }
+
+    /// <summary>The graphics of <see cref="Build"/>, in the same order, handed to <paramref name="sink"/> as they are found.</summary>
+    public static void Walk(World world, IUiDrawSink sink)
+    {
         var canvases = CanvasDrawOrder.Of(world).Roots(world);
         float sw = Screen.WidthOf(world), sh = Screen.HeightOf(world);
         // By index: the kept list is worked out anew, not changed, if a refresh were to touch the hierarchy.
@@ -30,11 +45,20 @@ public static class UiDrawList
             canvas.Refresh(sw, sh);
             // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
             canvas.RectTransform.ResolvedLocalToWorld();
-            Walk(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, into);
+            WalkTree(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, sink);
         }
     }
 
-    private static void Walk(GameObject go, Canvas canvas, Camera? camera, bool clipped, Rect clip, List<UiDrawItem> into)
+    [ThreadStatic] private static ListSink? _listSink;
+
+    private sealed class ListSink : IUiDrawSink
+    {
+        public List<UiDrawItem>? Into;
+
+        public void Take(in UiDrawItem item) => Into!.Add(item);
+    }
+
+    private static void WalkTree(GameObject go, Canvas canvas, Camera? camera, bool clipped, Rect clip, IUiDrawSink sink)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var rt = go.Transform as RectTransform;
@@ -50,7 +74,7 @@ public static class UiDrawList
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Graphic g && g.IsActiveAndEnabled)
-                    into.Add(new UiDrawItem(g, canvas, rect, clipped, clip, mask == null || mask!.ShowMaskGraphic));
+                    sink.Take(new UiDrawItem(g, canvas, rect, clipped, clip, mask == null || mask!.ShowMaskGraphic));
             }
             if (mask != null)
             {
@@ -59,6 +83,6 @@ public static class UiDrawList
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, camera, clipped, clip, into);
+        for (int i = 0; i < t.ChildCount; i++) WalkTree(t.GetChild(i).GameObject, canvas, camera, clipped, clip, sink);
     }
 }
