@@ -8,7 +8,8 @@ namespace Quillomar.Probes;
 /// <c>dotnet run -c Release --project bench/Quillomar.Probes -- crowd|idle|park|render|window|all</c>
 /// (render and window need a display: run them under xvfb-run; <c>render park</c> draws the park only,
 /// <c>render crowd</c> the park with its visitors only, and <c>--pictures DIR</c> after it keeps both
-/// sides' pictures as PNG; <c>window</c> runs the game's window beside a bare one, <c>--seconds N</c>).
+/// sides' pictures as PNG; <c>window</c> runs the game's window beside a bare one, <c>--seconds N</c>,
+/// <c>--game DLL</c> for another build of the game).
 /// </summary>
 public static class Program
 {
