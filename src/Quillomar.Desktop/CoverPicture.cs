@@ -24,17 +24,19 @@ public sealed class CoverPicture : IDisposable
     /// <summary>Fills <paramref name="rects"/> with <paramref name="colour"/>, as that many <c>DrawRectangleRec</c> would.</summary>
     /// <param name="rects">The rectangles, in target pixels, none overlapping another.</param>
     /// <param name="colour">Their colour.</param>
-    /// <param name="clipped">True inside a scissor rectangle, where the picture cannot be redrawn.</param>
+    /// <param name="clipped">True inside a scissor rectangle, where the picture can be drawn but not redrawn.</param>
     public void Draw(ReadOnlySpan<Rectangle> rects, Raylib_cs.Color colour, bool clipped)
     {
         uint frame = Rlgl.GetActiveFramebuffer();
-        if (rects.Length < MinRectangles || clipped || frame == 0)
+        int w = Rlgl.GetFramebufferWidth(), h = Rlgl.GetFramebufferHeight();
+        bool current = _hasPicture && _picture.Texture.Width == w && _picture.Texture.Height == h && SameAsDrawn(rects);
+        // A clip lets the picture be drawn but not made: clearing it would keep to the clip too.
+        if (rects.Length < MinRectangles || frame == 0 || (!current && clipped))
         {
             foreach (var r in rects) Raylib.DrawRectangleRec(r, colour);
             return;
         }
-        int w = Rlgl.GetFramebufferWidth(), h = Rlgl.GetFramebufferHeight();
-        if (!_hasPicture || _picture.Texture.Width != w || _picture.Texture.Height != h || !SameAsDrawn(rects)) Redraw(rects, frame, w, h);
+        if (!current) Redraw(rects, frame, w, h);
         Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, colour);
     }
 

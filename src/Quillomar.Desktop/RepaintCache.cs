@@ -427,7 +427,7 @@ public sealed class RepaintCache : IDrawCalls
             case Kind.Texture: _draw.Texture(c.Texture, c.Source, c.Dest, c.Colour); break;
             case Kind.NinePatch: _draw.NinePatch(c.Texture, c.Patch, c.Dest, c.Colour); break;
             case Kind.Rectangle: _draw.Rectangle(c.Dest, c.Colour); break;
-            // Within a region a clip is in force: the pieces are drawn as they are.
+            // Within a region a clip is in force: the pieces' picture can be used, not made.
             case Kind.Rectangles: _draw.Rectangles(CollectionsMarshal.AsSpan(f.Pieces).Slice(c.PiecesAt, c.PiecesCount), c.Colour, c.Clipped || regionClip); break;
             case Kind.Quad: _draw.Quad(c.Texture, c.Colour, c.Corners); break;
             case Kind.Line: _draw.Line(c.From, c.To, c.Size, c.Colour); break;
