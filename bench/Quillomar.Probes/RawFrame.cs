@@ -12,9 +12,9 @@ namespace Quillomar.Probes;
 /// drawing that very picture costs with no engine in between: no sorting, transforms, layout, text
 /// measuring or lookups.
 /// </summary>
-public sealed class RawFrame
+public sealed class RawFrame : IDisposable
 {
-    private enum Kind { Clear, NoCulling, Texture, NinePatch, Rectangle, Quad, Line, Circle, Text, BeginClip, EndClip }
+    private enum Kind { Clear, NoCulling, Texture, NinePatch, Rectangle, Rectangles, Quad, Line, Circle, Text, BeginClip, EndClip }
 
     private struct Call
     {
@@ -28,9 +28,13 @@ public sealed class RawFrame
         public float Size;
         public string? Text;
         public Font Font;
+        public Rectangle[]? Pieces;
+        public bool Clipped;
     }
 
     private readonly Call[] _calls;
+    // The same way of filling many rectangles at once as the window's, with a picture of its own.
+    private readonly CoverPicture _cover = new();
 
     public RawFrame(World world, TextureCache textures, FontAtlas font, int width, int height)
     {
@@ -41,8 +45,10 @@ public sealed class RawFrame
 
     public int CallCount => _calls.Length;
 
+    public void Dispose() => _cover.Dispose();
+
     /// <summary>How many primitives of each kind the frame holds, for the probe's log.</summary>
-    public string Census() => string.Join(", ", _calls.GroupBy(c => c.Kind).Select(g => $"{g.Count()} {g.Key}"));
+    public string Census() => string.Join(", ", _calls.GroupBy(c => c.Kind).Select(g => g.Key == Kind.Rectangles ? $"{g.Count()} Rectangles of {g.Sum(c => c.Pieces!.Length)} pieces" : $"{g.Count()} {g.Key}"));
 
     public void Draw()
     {
@@ -57,6 +63,7 @@ public sealed class RawFrame
                 case Kind.Texture: Raylib.DrawTexturePro(c.Texture, c.Source, c.Dest, Vector2.Zero, 0f, c.Colour); break;
                 case Kind.NinePatch: Raylib.DrawTextureNPatch(c.Texture, c.Patch, c.Dest, Vector2.Zero, 0f, c.Colour); break;
                 case Kind.Rectangle: Raylib.DrawRectangleRec(c.Dest, c.Colour); break;
+                case Kind.Rectangles: _cover.Draw(c.Pieces, c.Colour, c.Clipped); break;
                 case Kind.Quad: RaylibDrawCalls.DrawQuad(c.Texture, c.Colour, c.Corners); break;
                 case Kind.Line: Raylib.DrawLineEx(c.From, c.To, c.Size, c.Colour); break;
                 case Kind.Circle: Raylib.DrawCircleV(c.From, c.Size, c.Colour); break;
@@ -82,6 +89,9 @@ public sealed class RawFrame
             => Calls.Add(new Call { Kind = Kind.NinePatch, Texture = texture, Patch = patch, Dest = dest, Colour = tint });
 
         public void Rectangle(Rectangle dest, Raylib_cs.Color colour) => Calls.Add(new Call { Kind = Kind.Rectangle, Dest = dest, Colour = colour });
+
+        public void Rectangles(ReadOnlySpan<Rectangle> dests, Raylib_cs.Color colour, bool clipped)
+            => Calls.Add(new Call { Kind = Kind.Rectangles, Pieces = dests.ToArray(), Colour = colour, Clipped = clipped });
 
         public void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color tint, in QuadCorners corners)
             => Calls.Add(new Call { Kind = Kind.Quad, Texture = texture, Colour = tint, Corners = corners });

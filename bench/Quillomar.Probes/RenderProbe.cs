@@ -15,6 +15,13 @@ public static class RenderProbe
 {
     private const int Width = 1280, Height = 720;
 
+    // Every replayed frame made, to let their GPU pictures go before the window closes.
+    private static readonly List<RawFrame> Raws = new();
+
+    // A target so small that next to nothing is rasterised: what is left of a frame is the work of
+    // issuing it, the engine's and raylib's.
+    private const int TinySize = 8;
+
     /// <summary>
     /// <paramref name="options"/>: "park" compares the park frame only; "--pictures DIR" also writes
     /// both sides' pictures and a map of the differing pixels (red) there, as PNG.
@@ -22,6 +29,7 @@ public static class RenderProbe
     public static int Run(IReadOnlyList<string> options)
     {
         bool parkOnly = options.Contains("park");
+        bool crowd = options.Contains("crowd");
         int at = options.ToList().IndexOf("--pictures");
         string? pictures = at >= 0 && at + 1 < options.Count ? options[at + 1] : null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -32,24 +40,50 @@ public static class RenderProbe
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "render probe");
         Raylib.SetTargetFPS(0);
-        var sprites = parkOnly ? null : SpriteWorld(10_000);
+        var sprites = parkOnly || crowd ? null : SpriteWorld(10_000);
         var park = ParkWorld();
         var font = FontAtlas.Load(park.ContentRoot);
         var textures = new TextureCache();
         var target = Raylib.LoadRenderTexture(Width, Height);
+        var tiny = Raylib.LoadRenderTexture(TinySize, TinySize);
         try
         {
+            CheckTextWidths(font, park.ContentRoot);
             if (sprites != null) Compare("10,000 sprites", sprites, textures, font, target, 1.10, pictures);
-            Compare("park frame", park, textures, font, target, 1.05, pictures);
+            if (!crowd) Compare("park frame", park, textures, font, target, 1.05, pictures);
+            if (crowd || !parkOnly) CompareCrowds(park, textures, font, target, tiny, pictures);
         }
         finally
         {
+            foreach (var raw in Raws) raw.Dispose();
+            RaylibDrawCalls.Instance.ReleasePictures();
+            Raylib.UnloadRenderTexture(tiny);
             Raylib.UnloadRenderTexture(target);
             textures.Dispose();
             font.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // The renderer aligns text by widths from its own glyph table; they must be raylib's to the bit, or
+    // the pictures would drift apart by a pixel here and there.
+    private static void CheckTextWidths(FontAtlas font, string contentRoot)
+    {
+        var metrics = new RaylibFontMetrics(font.Font);
+        string charset = File.ReadAllText(Path.Combine(contentRoot, "fonts", "charset.txt"));
+        var texts = charset.EnumerateRunes().Select(r => r.ToString()).Append(charset)
+            .Concat(new[] { "", "恐龙好大！", "今天游客真多\n下次还要来！", "1.234M", "a\u0000b", "\uD800", "no glyph: \u263A", "tab\tand more" }).ToList();
+        int checkedCount = 0, differing = 0;
+        foreach (var text in texts)
+        {
+            foreach (float size in new[] { 12f, 16f, 24f, 13.5f, 48f, 71.25f })
+            {
+                checkedCount++;
+                if (metrics.MeasureWidth(text, size) != Raylib.MeasureTextEx(font.Font, text, size, 0f).X) differing++;
+            }
+        }
+        Console.WriteLine($"text widths: {checkedCount} measured by the glyph table, {differing} differ from raylib's own measuring");
     }
 
     private static void Compare(string name, World world, TextureCache textures, FontAtlas font, RenderTexture2D target, double goal, string? pictures)
@@ -60,6 +94,7 @@ public static class RenderProbe
         Action drawOurs = () => renderer.Draw(world, Width, Height);
         Frame(target, drawOurs); // uploads textures
         var raw = new RawFrame(world, textures, font, Width, Height);
+        Raws.Add(raw);
         Action drawRaw = raw.Draw;
         Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, drawOurs, drawRaw, pictures, name):P2}");
         const int rounds = 15, framesPerRound = 20;
@@ -100,7 +135,8 @@ public static class RenderProbe
         whole.Pause();
     }
 
-    // Returns when the draw calls were issued; the rest is raylib's flush and the window's swap.
+    // Returns when the draw calls were issued; the rest is raylib's flush and the window's swap. The
+    // target is shown at its own size.
     private static long Frame(RenderTexture2D target, Action draw)
     {
         Raylib.BeginTextureMode(target);
@@ -108,9 +144,77 @@ public static class RenderProbe
         long submitted = Stopwatch.GetTimestamp();
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
         return submitted;
+    }
+
+    private sealed record Side(string Name, World World, Action Draw, RenderTexture2D Target, int Frames)
+    {
+        public FrameTimes Whole { get; } = new(Rounds * Frames);
+        public FrameTimes Submit { get; } = new(Rounds * Frames);
+
+        public const int Rounds = 11;
+    }
+
+    /// <summary>
+    /// The park with 0, 1,000 and 10,000 of its visitors, each side into the full target and into the
+    /// tiny one, all twelve in turns within each round. The engine's draw work is the renderer's frame
+    /// less the raw replay's in the tiny target; per visitor, what the crowd adds to it over the plain
+    /// park, divided by the visitors.
+    /// </summary>
+    private static void CompareCrowds(World plain, TextureCache textures, FontAtlas font, RenderTexture2D target, RenderTexture2D tiny, string? pictures)
+    {
+        int[] sizes = { 0, 1_000, 10_000 };
+        var sides = new List<Side>();
+        foreach (int n in sizes)
+        {
+            var world = n == 0 ? plain : ParkCrowd.Build(n, Width, Height);
+            world.MakeCurrent();
+            var renderer = new FrameRenderer(textures, font);
+            Action ours = () => renderer.Draw(world, Width, Height);
+            Frame(target, ours);
+            var raw = new RawFrame(world, textures, font, Width, Height);
+            Raws.Add(raw);
+            string name = $"park, {n:N0} visitors";
+            Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, ours, raw.Draw, pictures, name):P2}");
+            int frames = n >= 10_000 ? 6 : 20;
+            sides.Add(new Side($"{name}, renderer, {Width}x{Height}", world, ours, target, frames));
+            sides.Add(new Side($"{name}, raw, {Width}x{Height}", world, raw.Draw, target, frames));
+            sides.Add(new Side($"{name}, renderer, {TinySize}x{TinySize}", world, ours, tiny, 20));
+            sides.Add(new Side($"{name}, raw, {TinySize}x{TinySize}", world, raw.Draw, tiny, 20));
+        }
+        foreach (var s in sides)
+        {
+            s.World.MakeCurrent();
+            for (int i = 0; i < 10; i++) Frame(s.Target, s.Draw);
+            s.Whole.Begin();
+            s.Whole.Pause();
+        }
+        for (int r = 0; r < Side.Rounds; r++)
+        {
+            foreach (var s in sides)
+            {
+                s.World.MakeCurrent();
+                Round(s.Target, s.Draw, s.Whole, s.Submit, s.Frames);
+            }
+        }
+        foreach (var s in sides) Console.WriteLine($"{s.Name}: {s.Whole.Summary()}; draw calls issued: median {s.Submit.Median:F3} ms");
+        var engine = new double[sizes.Length];
+        for (int k = 0; k < sizes.Length; k++)
+        {
+            var (full, fullRaw, small, smallRaw) = (sides[4 * k], sides[4 * k + 1], sides[4 * k + 2], sides[4 * k + 3]);
+            engine[k] = small.Whole.Median - smallRaw.Whole.Median;
+            string name = $"park, {sizes[k]:N0} visitors";
+            Console.WriteLine($"| {name}: renderer / raw raylib, whole frame, {Width}x{Height} (median) | {full.Whole.Median / fullRaw.Whole.Median:F3} | {(sizes[k] == 10_000 ? "≤ 1.10" : "–")} |");
+            Console.WriteLine($"| {name}: renderer / raw raylib, whole frame, {TinySize}x{TinySize} (median) | {small.Whole.Median / smallRaw.Whole.Median:F3} | {(sizes[k] == 10_000 ? "≤ 1.20" : "–")} |");
+            Console.WriteLine($"| {name}: bytes per frame drawn | {full.Whole.BytesPerFrame:F1}; {small.Whole.BytesPerFrame:F1} | 0 |");
+            Console.WriteLine($"{name}: engine's draw work (renderer less raw, {TinySize}x{TinySize}) {engine[k]:F3} ms; whole frame {full.Whole.Median:F3} ms against {fullRaw.Whole.Median:F3} ms");
+        }
+        double at1k = (engine[1] - engine[0]) / sizes[1], at10k = (engine[2] - engine[0]) / sizes[2];
+        Console.WriteLine($"engine's draw work per visitor: {at1k * 1e6:F1} ns at 1,000, {at10k * 1e6:F1} ns at 10,000");
+        Console.WriteLine($"| engine's draw work per visitor, 10,000 / 1,000 | {at10k / at1k:F3} | ≤ 1.15 |");
     }
 
     private static double DifferingShare(RenderTexture2D target, Action ours, Action raw, string? pictures, string name)

@@ -8,13 +8,13 @@ namespace Quillomar.Desktop;
 /// Draws one frame of the world at the reference resolution: world sprites, then canvases back to front
 /// (images, texts, clipped by their masks), overlay labels and the debug overlay.
 /// </summary>
-public sealed class FrameRenderer
+public sealed class FrameRenderer : IUiDrawSink
 {
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
     private readonly IDrawCalls _draw;
     private readonly WorldRenderer _world;
-    private readonly List<UiDrawItem> _ui = new();
+    private int _height;
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
     private bool _ownMetrics;
@@ -34,26 +34,11 @@ public sealed class FrameRenderer
     public void Draw(World world, int width, int height)
     {
         // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
-        // the world was given this font's metrics.
-        _ownMetrics = ReferenceEquals(world.Services.Get<IFontMetrics>(), _font.Metrics);
+        // the metrics measure the font drawn here (the window registers its font's metrics at start).
+        _ownMetrics = world.Services.Get<IFontMetrics>() is RaylibFontMetrics metrics && metrics.Measures(_font.Font);
         _world.Draw(world, height);
-        UiDrawList.Build(world, _ui);
-        foreach (var item in _ui)
-        {
-            if (!item.Visible) continue;
-            if (item.IsClipped)
-            {
-                var c = item.Clip;
-                if (c.Width <= 0 || c.Height <= 0) continue;
-                _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-            switch (item.Graphic)
-            {
-                case Image image: DrawImage(image, item.ScreenRect, height); break;
-                case Text text: DrawText(text, item.ScreenRect, height); break;
-            }
-            if (item.IsClipped) _draw.EndClip();
-        }
+        _height = height;
+        UiDrawList.Walk(world, this);
         var labels = OverlayLabels.Of(world).Frame;
         for (int i = 0; i < labels.Count; i++)
         {
@@ -62,15 +47,35 @@ public sealed class FrameRenderer
         }
         LoadError.Draw(_draw, world, _font.Font, width, height);
         Overlay.Draw(_draw, world, _font.Font, width, height);
+        _draw.EndFrame();
     }
 
-    private void DrawImage(Image image, Rect r, int height)
+    /// <summary>One UI graphic, drawn as the walk finds it.</summary>
+    void IUiDrawSink.Take(in UiDrawItem item)
+    {
+        if (!item.Visible) return;
+        int height = _height;
+        if (item.IsClipped)
+        {
+            var c = item.Clip;
+            if (c.Width <= 0 || c.Height <= 0) return;
+            _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
+        switch (item.Graphic)
+        {
+            case Image image: DrawImage(image, item.ScreenRect, height, item.IsClipped); break;
+            case Text text: DrawText(text, item.ScreenRect, height); break;
+        }
+        if (item.IsClipped) _draw.EndClip();
+    }
+
+    private void DrawImage(Image image, Rect r, int height, bool clipped)
     {
         var colour = image.DrawColor.ToRaylib();
         if (colour.A == 0) return;
         if (GuideMaskDrawer.Handles(image))
         {
-            GuideMaskDrawer.Draw(_draw, image, r, height, colour);
+            GuideMaskDrawer.Draw(_draw, image, r, height, colour, clipped);
             return;
         }
         float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
@@ -137,9 +142,9 @@ public sealed class FrameRenderer
         float scale = local > 0f ? r.Width / local : 1f;
         float size = text.FontSize * scale;
         float lineHeight = text.LineHeight * scale;
-        text.GetLines(_lines);
         bool measured = _ownMetrics && size == text.FontSize;
-        if (measured) text.GetLineWidths(_widths);
+        if (measured) text.GetLines(_lines, _widths);
+        else text.GetLines(_lines);
         float block = lineHeight * _lines.Count;
         int a = (int)text.Alignment;
         int column = a % 3, row = a / 3; // 0 upper/left, 1 middle/centre, 2 lower/right
@@ -152,7 +157,7 @@ public sealed class FrameRenderer
         for (int i = 0; i < _lines.Count; i++)
         {
             string line = _lines[i];
-            float w = measured ? _widths[i] : Raylib.MeasureTextEx(_font.Font, line, size, 0f).X;
+            float w = measured ? _widths[i] : _font.Metrics.MeasureWidth(line, size);
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
             float yTop = top - lineHeight * i;
             _draw.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);

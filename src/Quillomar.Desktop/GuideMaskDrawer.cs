@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Image = Quillomar.Engine.Image;
 
@@ -14,9 +15,22 @@ internal static class GuideMaskDrawer
 {
     public const string ShaderName = "GuideMask";
 
+    // The pieces of one mask, drawn in one go; kept so drawing a frame makes no garbage.
+    [ThreadStatic] private static List<Rectangle>? _pieces;
+
     public static bool Handles(Image image) => image.Material is { } m && m.ShaderName == ShaderName;
 
-    public static void Draw(IDrawCalls draw, Image image, Rect r, int height, Raylib_cs.Color colour)
+    /// <param name="clipped">True when a clip rectangle is in force.</param>
+    public static void Draw(IDrawCalls draw, Image image, Rect r, int height, Raylib_cs.Color colour, bool clipped)
+    {
+        var pieces = _pieces ??= new List<Rectangle>();
+        pieces.Clear();
+        Cut(image, r, height, pieces);
+        if (pieces.Count == 1) draw.Rectangle(pieces[0], colour);
+        else if (pieces.Count > 1) draw.Rectangles(CollectionsMarshal.AsSpan(pieces), colour, clipped);
+    }
+
+    private static void Cut(Image image, Rect r, int height, List<Rectangle> pieces)
     {
         var m = image.Material!;
         var canvas = image.Canvas;
@@ -26,16 +40,16 @@ internal static class GuideMaskDrawer
         {
             var a = ToScreen(canvas, c.X - m.GetFloat("_SliderX"), c.Y - m.GetFloat("_SliderY"));
             var b = ToScreen(canvas, c.X + m.GetFloat("_SliderX"), c.Y + m.GetFloat("_SliderY"));
-            DrawAroundRect(draw, r, Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), height, colour);
+            DrawAroundRect(pieces, r, Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), height);
         }
         else if (m.HasFloat("_Slider"))
         {
             float radius = Vector2.Distance(centre, ToScreen(canvas, c.X + MathF.Abs(m.GetFloat("_Slider")), c.Y));
-            DrawAroundCircle(draw, r, centre, radius, height, colour);
+            DrawAroundCircle(pieces, r, centre, radius, height);
         }
         else
         {
-            Fill(draw, r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
+            Fill(pieces, r.XMin, r.YMin, r.XMax, r.YMax, height);
         }
     }
 
@@ -47,32 +61,32 @@ internal static class GuideMaskDrawer
         return Canvas.WorldToScreen(canvas, world);
     }
 
-    private static void DrawAroundRect(IDrawCalls draw, Rect r, Rect hole, int height, Raylib_cs.Color colour)
+    private static void DrawAroundRect(List<Rectangle> pieces, Rect r, Rect hole, int height)
     {
         var h = hole.Intersect(r);
         if (h.Width <= 0f || h.Height <= 0f)
         {
-            Fill(draw, r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
+            Fill(pieces, r.XMin, r.YMin, r.XMax, r.YMax, height);
             return;
         }
-        Fill(draw, r.XMin, r.YMin, r.XMax, h.YMin, height, colour);
-        Fill(draw, r.XMin, h.YMax, r.XMax, r.YMax, height, colour);
-        Fill(draw, r.XMin, h.YMin, h.XMin, h.YMax, height, colour);
-        Fill(draw, h.XMax, h.YMin, r.XMax, h.YMax, height, colour);
+        Fill(pieces, r.XMin, r.YMin, r.XMax, h.YMin, height);
+        Fill(pieces, r.XMin, h.YMax, r.XMax, r.YMax, height);
+        Fill(pieces, r.XMin, h.YMin, h.XMin, h.YMax, height);
+        Fill(pieces, h.XMax, h.YMin, r.XMax, h.YMax, height);
     }
 
     // One pixel row at a time through the circle's height; the bands above and below in one piece each.
-    private static void DrawAroundCircle(IDrawCalls draw, Rect r, Vector2 centre, float radius, int height, Raylib_cs.Color colour)
+    private static void DrawAroundCircle(List<Rectangle> pieces, Rect r, Vector2 centre, float radius, int height)
     {
         float y0 = MathF.Max(r.YMin, MathF.Floor(centre.Y - radius));
         float y1 = MathF.Min(r.YMax, MathF.Ceiling(centre.Y + radius));
         if (radius <= 0f || y1 <= y0)
         {
-            Fill(draw, r.XMin, r.YMin, r.XMax, r.YMax, height, colour);
+            Fill(pieces, r.XMin, r.YMin, r.XMax, r.YMax, height);
             return;
         }
-        Fill(draw, r.XMin, r.YMin, r.XMax, y0, height, colour);
-        Fill(draw, r.XMin, y1, r.XMax, r.YMax, height, colour);
+        Fill(pieces, r.XMin, r.YMin, r.XMax, y0, height);
+        Fill(pieces, r.XMin, y1, r.XMax, r.YMax, height);
         for (float y = y0; y < y1; y += 1f)
         {
             float top = MathF.Min(y + 1f, y1);
@@ -80,18 +94,18 @@ internal static class GuideMaskDrawer
             float q = radius * radius - dy * dy;
             if (q <= 0f)
             {
-                Fill(draw, r.XMin, y, r.XMax, top, height, colour);
+                Fill(pieces, r.XMin, y, r.XMax, top, height);
                 continue;
             }
             float dx = MathF.Sqrt(q);
-            Fill(draw, r.XMin, y, MathF.Min(r.XMax, centre.X - dx), top, height, colour);
-            Fill(draw, MathF.Max(r.XMin, centre.X + dx), y, r.XMax, top, height, colour);
+            Fill(pieces, r.XMin, y, MathF.Min(r.XMax, centre.X - dx), top, height);
+            Fill(pieces, MathF.Max(r.XMin, centre.X + dx), y, r.XMax, top, height);
         }
     }
 
-    private static void Fill(IDrawCalls draw, float x0, float y0, float x1, float y1, int height, Raylib_cs.Color colour)
+    private static void Fill(List<Rectangle> pieces, float x0, float y0, float x1, float y1, int height)
     {
         if (x1 <= x0 || y1 <= y0) return;
-        draw.Rectangle(new Rectangle(x0, height - y1, x1 - x0, y1 - y0), colour);
+        pieces.Add(new Rectangle(x0, height - y1, x1 - x0, y1 - y0));
     }
 }

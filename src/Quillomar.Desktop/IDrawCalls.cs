@@ -21,6 +21,12 @@ public interface IDrawCalls
 
     void Rectangle(Rectangle dest, Raylib_cs.Color colour);
 
+    /// <summary>
+    /// Non-overlapping rectangles of one colour, the same as one <see cref="Rectangle"/> each;
+    /// <paramref name="clipped"/> says a clip is in force.
+    /// </summary>
+    void Rectangles(ReadOnlySpan<Rectangle> dests, Raylib_cs.Color colour, bool clipped);
+
     /// <summary>A textured quad of any shape: corners counter-clockwise from the top left, each with its UV.</summary>
     void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color tint, in QuadCorners corners);
 
@@ -33,4 +39,7 @@ public interface IDrawCalls
     void BeginClip(int x, int y, int width, int height);
 
     void EndClip();
+
+    /// <summary>The frame is complete: whatever was held back must be drawn now.</summary>
+    void EndFrame() { }
 }

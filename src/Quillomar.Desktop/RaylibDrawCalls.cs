@@ -8,7 +8,13 @@ public sealed class RaylibDrawCalls : IDrawCalls
 {
     public static RaylibDrawCalls Instance { get; } = new();
 
+    // The window has one GL context, on one thread: one kept picture serves every frame.
+    private readonly CoverPicture _cover = new();
+
     private RaylibDrawCalls() { }
+
+    /// <summary>Lets the kept picture go; the window's GL context must still be open.</summary>
+    public void ReleasePictures() => _cover.Dispose();
 
     public void Clear(Raylib_cs.Color colour) => Raylib.ClearBackground(colour);
 
@@ -21,6 +27,8 @@ public sealed class RaylibDrawCalls : IDrawCalls
         => Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
 
     public void Rectangle(Rectangle dest, Raylib_cs.Color colour) => Raylib.DrawRectangleRec(dest, colour);
+
+    public void Rectangles(ReadOnlySpan<Rectangle> dests, Raylib_cs.Color colour, bool clipped) => _cover.Draw(dests, colour, clipped);
 
     public void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color tint, in QuadCorners corners) => DrawQuad(texture, tint, corners);
 

@@ -17,9 +17,10 @@ public sealed class SettingsNotice
     private int _seen;
     private double _since;
 
-    public void Draw(World world, Font font, int width, int height)
+    /// <summary>Draws the notice while it is due; true when it drew anything.</summary>
+    public bool Draw(World world, Font font, int width, int height)
     {
-        if (world.Services.Get<ISettings>() is not JsonFileSettings settings) return;
+        if (world.Services.Get<ISettings>() is not JsonFileSettings settings) return false;
         var problems = settings.Problems;
         if (problems.Count > _seen)
         {
@@ -27,7 +28,7 @@ public sealed class SettingsNotice
             if (_seen > 0 || world.Clock.UnscaledTime > 0.5) _since = world.Clock.UnscaledTime;
             _seen = problems.Count;
         }
-        if (problems.Count == 0 || world.Clock.UnscaledTime - _since > ShownSeconds) return;
+        if (problems.Count == 0 || world.Clock.UnscaledTime - _since > ShownSeconds) return false;
         int first = Math.Max(0, problems.Count - MostShown);
         int shown = problems.Count - first;
         const float headline = 24f, detail = 16f;
@@ -37,5 +38,6 @@ public sealed class SettingsNotice
         Raylib.DrawTextEx(font, Headline, new Vector2(136, y + 8), headline, 0, Raylib_cs.Color.Orange);
         for (int i = 0; i < shown; i++)
             Raylib.DrawTextEx(font, problems[first + i], new Vector2(136, y + 12 + headline + i * (detail + 4f)), detail, 0, Raylib_cs.Color.RayWhite);
+        return true;
     }
 }

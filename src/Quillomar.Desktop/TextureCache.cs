@@ -11,6 +11,9 @@ public sealed class TextureCache : IDisposable
     private Quillomar.Engine.Texture2D? _last;
     private (Raylib_cs.Texture2D Gpu, int Version) _lastEntry;
 
+    /// <summary>Moves on with every upload, so a picture made from these textures can tell it may be stale.</summary>
+    public int Uploads { get; private set; }
+
     public unsafe Raylib_cs.Texture2D Get(Quillomar.Engine.Texture2D texture)
     {
         if (ReferenceEquals(texture, _last) && _lastEntry.Version == texture.Version) return _lastEntry.Gpu;
@@ -31,6 +34,7 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadImage(image);
         }
         fixed (byte* p = texture.Rgba32) Raylib.UpdateTexture(entry.Gpu, p);
+        Uploads++;
         Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         _cache[texture] = (entry.Gpu, texture.Version);
         (_last, _lastEntry) = (texture, (entry.Gpu, texture.Version));

@@ -24,7 +24,8 @@ public static class WindowRunner
         var font = FontAtlas.Load(world.ContentRoot);
         world.Services.Set<IFontMetrics>(font.Metrics); // before the first scene, so its first layout measures this font
         var textures = new TextureCache();
-        var frame = new FrameRenderer(textures, font);
+        var repaint = new RepaintCache(RaylibDrawCalls.Instance, textures, ReferenceWidth, ReferenceHeight);
+        var frame = new FrameRenderer(textures, font, repaint);
         var input = new RaylibInput(world.Log);
         var notice = new SettingsNotice();
         var target = Raylib.LoadRenderTexture(ReferenceWidth, ReferenceHeight);
@@ -49,7 +50,8 @@ public static class WindowRunner
 
                 Raylib.BeginTextureMode(target);
                 frame.Draw(world, ReferenceWidth, ReferenceHeight);
-                notice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight);
+                // The notice is drawn over the frame, outside what the repaint cache knows of the target.
+                if (notice.Draw(world, font.Font, ReferenceWidth, ReferenceHeight)) repaint.Forget();
                 Raylib.EndTextureMode();
 
                 Raylib.BeginDrawing();
@@ -69,6 +71,7 @@ public static class WindowRunner
         {
             // GPU objects must go before the window takes the GL context with it.
             Raylib.UnloadRenderTexture(target);
+            RaylibDrawCalls.Instance.ReleasePictures();
             textures.Dispose();
             font.Dispose();
             audio?.Dispose();

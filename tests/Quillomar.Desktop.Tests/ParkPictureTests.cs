@@ -3,6 +3,9 @@ namespace Quillomar.Desktop.Tests;
 /// <summary>
 /// The park drawn by the real program after 45 seconds of fixed-step play must match a picture taken
 /// before the drawing code was reworked for speed: same sprites, same order, same mirroring and tints.
+/// A returning player sees the park itself; a first visit has the tutorial's dimming mask over it (its
+/// round hole), so the mask's drawing and the kept pictures of the still layers under it are held to
+/// their picture too.
 /// </summary>
 [Collection("Window")]
 public sealed class ParkPictureTests : IDisposable
@@ -19,14 +22,22 @@ public sealed class ParkPictureTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    [Fact]
-    public void Park_after_45_seconds_matches_the_reference_picture()
+    public static TheoryData<string, string?> Players => new()
+    {
+        // A returning player on the day of --now: no tutorial mask or login panel dims the park.
+        { "park-seed7-45s.png", ReturningPlayer.Settings },
+        // No settings at all: the first visit, with the tutorial's first step up.
+        { "park-first-visit-seed7-45s.png", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void Park_after_45_seconds_matches_the_reference_picture(string reference, string? settings)
     {
         if (!ExternalTools.WindowToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
         Directory.CreateDirectory(_dir);
-        // A returning player on the day of --now: no tutorial mask or login panel dims the park.
-        File.WriteAllText(Path.Combine(_dir, "settings.json"), ReturningPlayer.Settings);
+        if (settings is not null) File.WriteAllText(Path.Combine(_dir, "settings.json"), settings);
         string shot = Path.Combine(_dir, "park.png");
         using (var run = GameProcess.Start(display, new[] { "--settings", _dir, "--scene", "Park", "--seed", "7", "--now", ReturningPlayer.Now, "--screenshot", shot, "--after", "45" }))
         {
@@ -35,7 +46,7 @@ public sealed class ParkPictureTests : IDisposable
         }
 
         var actual = PngImage.Load(shot);
-        var expected = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "park-seed7-45s.png"));
+        var expected = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", reference));
         Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
         int differing = 0, firstX = -1, firstY = -1;
         for (int y = 0; y < expected.Height; y++)

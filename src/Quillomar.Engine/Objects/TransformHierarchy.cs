@@ -65,10 +65,19 @@ public partial class Transform
     /// <summary>Makes this transform the first sibling.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    private static int s_hierarchyStamp;
+
+    /// <summary>
+    /// Moves on whenever any transform, in any world, gets a new parent, so what is worked out from
+    /// the chains above objects (which canvases are roots) can tell when to look again.
+    /// </summary>
+    internal static int HierarchyStamp => Volatile.Read(ref s_hierarchyStamp);
+
     private void LinkParent(Transform? parent)
     {
         _parent = parent;
         Core.Parent = parent;
+        Interlocked.Increment(ref s_hierarchyStamp);
     }
 
     // Called after every change to the number of children, so a pass over cores knows without the object.

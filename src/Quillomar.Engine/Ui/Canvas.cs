@@ -13,8 +13,36 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private static int s_orderStamp;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private int _sortingOrder;
+    [NonCloned] private bool _isRoot;
+    [NonCloned] private int _rootHierarchyStamp = -1, _rootOrderStamp = -1;
+    [NonCloned] private float _scaleWidth = -1f, _scaleHeight = -1f, _scaleMatch, _scale = 1f;
+    [NonCloned] private Vector2 _scaleReference;
+
+    /// <summary>A new canvas makes the canvases below it part of its tree.</summary>
+    public Canvas() => BumpOrderStamp();
+
+    /// <summary>
+    /// Moves on whenever any canvas, in any world, is made or torn down or changes its mode or sorting
+    /// order: the kept draw order of canvases and each canvas's root test look again after it.
+    /// </summary>
+    internal static int OrderStamp => Volatile.Read(ref s_orderStamp);
+
+    private static void BumpOrderStamp() => Interlocked.Increment(ref s_orderStamp);
+
     /// <summary>Overlay or camera placement.</summary>
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            BumpOrderStamp();
+        }
+    }
 
     /// <summary>The camera of a camera canvas; null means the main camera (and an overlay when there is none).</summary>
     public Camera? WorldCamera { get; set; }
@@ -29,20 +57,36 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Draw order among canvases of the same mode: higher on top.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            BumpOrderStamp();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
-    public float ScaleFactor
+    public float ScaleFactor => World is { } w ? ScaleFor(Screen.WidthOf(w), Screen.HeightOf(w)) : 1f;
+
+    // Worked out for every canvas several times a frame (a bubble over every visitor is a canvas) from
+    // inputs that hardly ever change: kept with the inputs it was worked out from.
+    private float ScaleFor(float screenWidth, float screenHeight)
     {
-        get
+        var r = ReferenceResolution;
+        float m = MatchWidthOrHeight;
+        if (screenWidth == _scaleWidth && screenHeight == _scaleHeight && r == _scaleReference && m == _scaleMatch) return _scale;
+        float scale = 1f;
+        if (r.X > 0f && r.Y > 0f)
         {
-            if (World is not { } w) return 1f;
-            var r = ReferenceResolution;
-            if (r.X <= 0f || r.Y <= 0f) return 1f;
-            float lw = MathF.Log2(Screen.WidthOf(w) / r.X), lh = MathF.Log2(Screen.HeightOf(w) / r.Y);
-            float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, lw + (lh - lw) * m);
+            float lw = MathF.Log2(screenWidth / r.X), lh = MathF.Log2(screenHeight / r.Y);
+            float t = Math.Clamp(m, 0f, 1f);
+            scale = MathF.Pow(2f, lw + (lh - lw) * t);
         }
+        (_scaleWidth, _scaleHeight, _scaleReference, _scaleMatch, _scale) = (screenWidth, screenHeight, r, m, scale);
+        return scale;
     }
 
     /// <summary>True when no canvas lies above this one.</summary>
@@ -50,11 +94,17 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            // Asked several times a frame for every canvas; the chain above is searched again only
+            // after some transform changed parent or some canvas came or went.
+            int hierarchy = Transform.HierarchyStamp, order = OrderStamp;
+            if (hierarchy == _rootHierarchyStamp && order == _rootOrderStamp) return _isRoot;
+            _isRoot = true;
             for (var p = Transform.ParentInternal; p != null; p = p.ParentInternal)
             {
-                if (p.GameObject.GetComponent<Canvas>() != null) return false;
+                if (p.GameObject.GetComponent<Canvas>() != null) { _isRoot = false; break; }
             }
-            return true;
+            (_rootHierarchyStamp, _rootOrderStamp) = (hierarchy, order);
+            return _isRoot;
         }
     }
 
@@ -79,10 +129,15 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public void Refresh()
     {
-        if (World is not { } w || !IsRootCanvas) return;
+        if (World is { } w) Refresh(Screen.WidthOf(w), Screen.HeightOf(w));
+    }
+
+    /// <summary><see cref="Refresh()"/> for a screen size the caller has already looked up.</summary>
+    internal void Refresh(float sw, float sh)
+    {
+        if (World is null || !IsRootCanvas) return;
         var rt = RectTransform;
-        float scale = ScaleFactor;
-        float sw = Screen.WidthOf(w), sh = Screen.HeightOf(w);
+        float scale = ScaleFor(sw, sh);
         // Called several times a frame: the setters ignore values the rectangle already has, so a canvas
         // that stays put does not mark its tree's matrices stale again and again.
         rt.AnchorMin = Vector2.Zero;
@@ -146,5 +201,11 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable()
     {
         if (World is { } w) ComponentRegistry<Canvas>.Of(w).Remove(this);
+    }
+
+    internal override void TearDown()
+    {
+        base.TearDown();
+        BumpOrderStamp();
     }
 }

@@ -3,7 +3,7 @@ namespace Quillomar.Engine;
 /// <summary>
 /// A text label. The string itself is <see cref="text"/> (lower case because the class already owns the
 /// name <c>Text</c>; it is also the name other components use to set it by property name). The renderer
-/// draws <see cref="GetLines"/> in <see cref="FontSize"/> with <see cref="Graphic.DrawColor"/>, placed
+/// draws <see cref="GetLines(List{string})"/> in <see cref="FontSize"/> with <see cref="Graphic.DrawColor"/>, placed
 /// in the rectangle by <see cref="Alignment"/>, one <see cref="LineHeight"/> apart.
 /// </summary>
 public sealed class Text : Graphic
@@ -84,7 +84,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// The width of each line of <see cref="GetLines"/>, in the same order, measured with the world's
+    /// The width of each line of <see cref="GetLines(List{string})"/>, in the same order, measured with the world's
     /// font metrics at <see cref="FontSize"/>; measured again only when the lines change.
     /// </summary>
     public void GetLineWidths(List<float> widths)
@@ -98,6 +98,17 @@ public sealed class Text : Graphic
         }
         widths.Clear();
         for (int i = 0; i < _widths.Count; i++) widths.Add(_widths[i]);
+    }
+
+    /// <summary>
+    /// <see cref="GetLines(List{string})"/> and <see cref="GetLineWidths"/> in one go, for the renderer, which wants
+    /// both every frame.
+    /// </summary>
+    public void GetLines(List<string> lines, List<float> widths)
+    {
+        GetLineWidths(widths);
+        lines.Clear();
+        for (int i = 0; i < _wrapped.Count; i++) lines.Add(_wrapped[i]);
     }
 
     private void Rewrap()

@@ -3,19 +3,6 @@ namespace Quillomar.Engine;
 /// <summary>The UI in draw order, for the renderer and the event system alike.</summary>
 public static class UiDrawList
 {
-    [ThreadStatic] private static List<Canvas>? _canvases;
-
-    // A cached comparison: a lambda capturing the registry would allocate every frame.
-    private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) =>
-    {
-        int ma = a.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0, mb = b.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1 : 0;
-        if (ma != mb) return ma.CompareTo(mb);
-        int c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        var registry = ComponentRegistry<Canvas>.Of(a.World!);
-        return registry.SequenceOf(a).CompareTo(registry.SequenceOf(b));
-    };
-
     /// <summary>
     /// Root canvases that are enabled on active objects, back to front: camera canvases before overlays,
     /// then by <see cref="Canvas.SortingOrder"/>, then in the order they were enabled.
@@ -23,12 +10,7 @@ public static class UiDrawList
     public static void CollectCanvases(World world, List<Canvas> into)
     {
         into.Clear();
-        var registry = ComponentRegistry<Canvas>.Of(world);
-        foreach (var c in registry.Items)
-        {
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) into.Add(c);
-        }
-        into.Sort(ByDrawOrder);
+        into.AddRange(CanvasDrawOrder.Of(world).Roots(world));
     }
 
     /// <summary>
@@ -39,19 +21,44 @@ public static class UiDrawList
     public static void Build(World world, List<UiDrawItem> into)
     {
         into.Clear();
-        var canvases = _canvases ??= new List<Canvas>();
-        CollectCanvases(world, canvases);
-        foreach (var canvas in canvases)
+        var sink = _listSink ??= new ListSink();
+        sink.Into = into;
+        try
         {
-            canvas.Refresh();
-            // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
-            canvas.RectTransform.ResolvedLocalToWorld();
-            Walk(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, into);
+            Walk(world, sink);
         }
-        canvases.Clear();
+        finally
+        {
+            sink.Into = null;
+        }
     }
 
-    private static void Walk(GameObject go, Canvas canvas, Camera? camera, bool clipped, Rect clip, List<UiDrawItem> into)
+    /// <summary>The graphics of <see cref="Build"/>, in the same order, handed to <paramref name="sink"/> as they are found.</summary>
+    public static void Walk(World world, IUiDrawSink sink)
+    {
+        var canvases = CanvasDrawOrder.Of(world).Roots(world);
+        float sw = Screen.WidthOf(world), sh = Screen.HeightOf(world);
+        // By index: the kept list is worked out anew, not changed, if a refresh were to touch the hierarchy.
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            canvas.Refresh(sw, sh);
+            // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
+            canvas.RectTransform.ResolvedLocalToWorld();
+            WalkTree(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, sink);
+        }
+    }
+
+    [ThreadStatic] private static ListSink? _listSink;
+
+    private sealed class ListSink : IUiDrawSink
+    {
+        public List<UiDrawItem>? Into;
+
+        public void Take(in UiDrawItem item) => Into!.Add(item);
+    }
+
+    private static void WalkTree(GameObject go, Canvas canvas, Camera? camera, bool clipped, Rect clip, IUiDrawSink sink)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var rt = go.Transform as RectTransform;
@@ -67,7 +74,7 @@ public static class UiDrawList
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Graphic g && g.IsActiveAndEnabled)
-                    into.Add(new UiDrawItem(g, canvas, rect, clipped, clip, mask == null || mask!.ShowMaskGraphic));
+                    sink.Take(new UiDrawItem(g, canvas, rect, clipped, clip, mask == null || mask!.ShowMaskGraphic));
             }
             if (mask != null)
             {
@@ -76,6 +83,6 @@ public static class UiDrawList
             }
         }
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, canvas, camera, clipped, clip, into);
+        for (int i = 0; i < t.ChildCount; i++) WalkTree(t.GetChild(i).GameObject, canvas, camera, clipped, clip, sink);
     }
 }

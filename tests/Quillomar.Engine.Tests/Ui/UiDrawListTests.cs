@@ -58,6 +58,40 @@ public class UiDrawListTests
         AssertPlacedAsTheyThemselvesSay("moving and zooming the camera");
     }
 
+    // The root canvases are kept in draw order between frames; each change that decides the order or
+    // which canvases are roots must show in the very next collection.
+    [Fact]
+    public void The_kept_canvas_order_follows_every_change_that_decides_it()
+    {
+        var ui = new UiFixture();
+        var a = ui.AddCanvas("A", sortingOrder: 2);
+        var b = ui.AddCanvas("B", sortingOrder: 1);
+        var cam = ui.AddCanvas("Cam", sortingOrder: 5, mode: CanvasRenderMode.ScreenSpaceCamera);
+        var canvases = new List<Canvas>();
+
+        void Expect(string after, params string[] names)
+        {
+            UiDrawList.CollectCanvases(ui.World, canvases);
+            Assert.True(names.SequenceEqual(canvases.Select(c => c.Name)), $"after {after}: {string.Join(", ", canvases.Select(c => c.Name))}");
+        }
+
+        Expect("building", "Cam", "Canvas", "B", "A");                      // camera canvases first, then by order
+        a.SortingOrder = -1;
+        Expect("reordering", "Cam", "A", "Canvas", "B");
+        b.Transform.SetParent(a.Transform, false);                          // now part of A's tree
+        Expect("nesting B in A", "Cam", "A", "Canvas");
+        ui.World.DestroyImmediate(a);                                       // A's object stays, without its canvas
+        Expect("taking A's canvas away", "Cam", "Canvas", "B");
+        b.Enabled = false;
+        Expect("disabling B", "Cam", "Canvas");
+        b.Enabled = true;
+        Expect("enabling B again", "Cam", "Canvas", "B");
+        cam.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        Expect("making Cam an overlay", "Canvas", "B", "Cam");
+        b.GameObject.SetActive(false);
+        Expect("hiding B's object", "Canvas", "Cam");
+    }
+
     private static RectTransform Element<T>(string name, Transform parent) where T : Graphic, new()
     {
         var go = parent.GameObject.World!.CreateGameObject(name);

@@ -1,0 +1,68 @@
+namespace Quillomar.Engine;
+
+/// <summary>
+/// One world's root canvases in draw order, kept between frames. A bubble over every visitor makes
+/// thousands of canvases, and testing, sorting and looking each of them up every frame grew faster than
+/// the crowd. The enabled canvases are sorted again only when one is enabled or disabled or a canvas's
+/// order changes; which of them are roots is worked out again only when some transform changed parent or
+/// a canvas went away.
+/// </summary>
+internal sealed class CanvasDrawOrder
+{
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<Canvas> _roots = new();
+    private (UInt128 Key, Canvas Canvas)[] _keyed = Array.Empty<(UInt128, Canvas)>();
+    private int _registryVersion = -1;
+    private int _canvasStamp = -1;
+    private int _hierarchyStamp = -1;
+
+    private static readonly Comparison<(UInt128 Key, Canvas Canvas)> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    public static CanvasDrawOrder Of(World world)
+    {
+        var order = world.Services.Get<CanvasDrawOrder>();
+        if (order is null)
+        {
+            order = new CanvasDrawOrder();
+            world.Services.Set(order);
+        }
+        return order;
+    }
+
+    /// <summary>The root canvases, back to front; the list is kept, callers must not change it.</summary>
+    public List<Canvas> Roots(World world)
+    {
+        var registry = ComponentRegistry<Canvas>.Of(world);
+        int canvasStamp = Canvas.OrderStamp, hierarchyStamp = Transform.HierarchyStamp;
+        bool resort = registry.Version != _registryVersion || canvasStamp != _canvasStamp;
+        if (!resort && hierarchyStamp == _hierarchyStamp) return _roots;
+        if (resort) Sort(registry);
+        (_registryVersion, _canvasStamp, _hierarchyStamp) = (registry.Version, canvasStamp, hierarchyStamp);
+        _roots.Clear();
+        foreach (var c in _sorted)
+        {
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) _roots.Add(c);
+        }
+        return _roots;
+    }
+
+    private void Sort(ComponentRegistry<Canvas> registry)
+    {
+        var items = registry.Items;
+        if (_keyed.Length < items.Count) _keyed = new (UInt128, Canvas)[items.Count * 2];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            // Camera canvases before overlays, then by sorting order, then in the order they were enabled.
+            ulong mode = c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? 1UL : 0UL;
+            ulong order = (uint)c.SortingOrder ^ 0x8000_0000u;
+            ulong high = (mode << 32) | order;
+            _keyed[i] = ((UInt128)high << 64 | (ulong)registry.SequenceOf(c), c);
+        }
+        var keyed = _keyed.AsSpan(0, items.Count);
+        keyed.Sort(ByKey);
+        _sorted.Clear();
+        foreach (var (_, c) in keyed) _sorted.Add(c);
+        keyed.Clear(); // drops the references, so a destroyed canvas is not kept alive here
+    }
+}
