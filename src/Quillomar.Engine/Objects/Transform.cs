@@ -107,11 +107,39 @@ public partial class Transform : Component, ISiblingSlot
             if ((core.Flags & TransformCore.WorldDirty) != 0)
             {
                 var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(core.Local);
-                cache.LocalToWorld = _parent is null ? m : m * _parent.LocalToWorldMatrix;
+                cache.LocalToWorld = CarriedBy is { } parent ? m * parent.LocalToWorldMatrix : m;
                 cache.InverseDirty = true;
                 core.Flags &= unchecked((byte)~TransformCore.WorldDirty);
             }
             return cache.LocalToWorld;
+        }
+    }
+
+    /// <summary>The parent whose placement this transform's world placement goes through, if any.</summary>
+    private Transform? CarriedBy => (Core.Flags & TransformCore.OwnPlacement) != 0 ? null : _parent;
+
+    /// <summary>
+    /// True while the transform's local values are its world placement: it stays in its parent's tree
+    /// (activation, destruction, order) but does not move with it. A root canvas is placed so, by the
+    /// screen or its camera, so a moving object carrying one does not mark the canvas's tree stale.
+    /// Switching keeps the world placement.
+    /// </summary>
+    internal bool OwnPlacement
+    {
+        get => (Core.Flags & TransformCore.OwnPlacement) != 0;
+        set
+        {
+            if (OwnPlacement == value) return;
+            var position = Position;
+            var rotation = Rotation;
+            var scale = LossyScale;
+            if (value) Core.Flags |= TransformCore.OwnPlacement;
+            else Core.Flags &= unchecked((byte)~TransformCore.OwnPlacement);
+            InvalidateForNewParent();
+            Position = position;
+            Rotation = rotation;
+            var ps = CarriedBy is { } parent ? parent.LossyScale : Vector3.One;
+            LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
     }
 
@@ -123,7 +151,11 @@ public partial class Transform : Component, ISiblingSlot
         if ((core.Flags & TransformCore.WorldDirty) != 0) return;
         core.Flags |= TransformCore.WorldDirty;
         if ((core.Flags & TransformCore.HasChildren) == 0) return;
-        foreach (var c in core.Owner._children!) c.Invalidate();
+        foreach (var c in core.Owner._children!)
+        {
+            ref var child = ref c.Core;
+            if ((child.Flags & TransformCore.OwnPlacement) == 0) MarkMoved(ref child);
+        }
     }
 
     private void InvalidateForNewParent()
@@ -158,7 +190,9 @@ public partial class Transform : Component, ISiblingSlot
 
     /// <summary>The world position of the transform whose core is <paramref name="core"/>.</summary>
     internal static Vector3 WorldPositionOf(in TransformCore core)
-        => core.Parent is null ? core.Local : Vector3.Transform(core.Local, core.Parent.LocalToWorldMatrix);
+        => core.Parent is null || (core.Flags & TransformCore.OwnPlacement) != 0
+            ? core.Local
+            : Vector3.Transform(core.Local, core.Parent.LocalToWorldMatrix);
 
     /// <summary>
     /// Places the transform whose core is <paramref name="core"/> at a world position, touching the
@@ -167,21 +201,25 @@ public partial class Transform : Component, ISiblingSlot
     /// </summary>
     internal static void SetWorldPositionOf(ref TransformCore core, Vector3 value)
     {
-        if (core.Parent is null) core.Local = value;
-        else if (core.Parent.TryGetWorldToLocal(out var inv)) core.Local = Vector3.Transform(value, inv);
+        Vector3 local;
+        if (core.Parent is null || (core.Flags & TransformCore.OwnPlacement) != 0) local = value;
+        else if (core.Parent.TryGetWorldToLocal(out var inv)) local = Vector3.Transform(value, inv);
         else return;
+        // Placing an object where it already is (a canvas fitted to the screen every frame) marks nothing.
+        if (local == core.Local) return;
+        core.Local = local;
         MarkMoved(ref core);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        get => CarriedBy is { } parent ? Quaternion.Normalize(parent.Rotation * _localRotation) : _localRotation;
+        set => LocalRotation = CarriedBy is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
     /// <summary>World scale, ignoring any skew a rotated parent introduces.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => CarriedBy is { } parent ? parent.LossyScale * _localScale : _localScale;
 
     /// <summary>The object's right axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

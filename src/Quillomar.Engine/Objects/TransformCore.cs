@@ -13,6 +13,9 @@ internal struct TransformCore
 {
     public const byte WorldDirty = 1;
     public const byte HasChildren = 2;
+    // The local values are the world placement: the parent holds the transform in its tree but does not
+    // carry it (a root canvas, placed by the screen or its camera wherever it hangs).
+    public const byte OwnPlacement = 4;
 
     /// <summary>The transform this slot belongs to (a transform that replaces another takes its slot over).</summary>
     public Transform Owner;

@@ -36,6 +36,9 @@ public partial class Transform
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => Children[index];
 
+    /// <summary>The children in order, for a walk that must not close holes in the list (null for a leaf).</summary>
+    internal SiblingList<Transform>? ChildList => _children;
+
     internal void CopyChildren(List<Transform> into)
     {
         if (_children is null) return;
@@ -139,10 +142,12 @@ public partial class Transform
         {
             Position = worldPos;
             Rotation = worldRot;
-            var ps = parent is null ? Vector3.One : parent.LossyScale;
+            var ps = CarriedBy is { } carrier ? carrier.LossyScale : Vector3.One;
             LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
 
+        // Whether a canvas down here has another above it may have changed with the new ancestors.
+        Canvas.ForgetRootsBelow(this);
         if (wasActive != go.ActiveInHierarchy) go.RefreshHierarchy();
     }
 

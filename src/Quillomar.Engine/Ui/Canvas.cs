@@ -45,17 +45,46 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    // Kept between frames: asked of every canvas several times a frame, and the walk up its parents would
+    // fetch every ancestor's components. Forgotten when the canvas or a parent above it is re-parented
+    // and when a canvas above wakes or is destroyed (a canvas on an object that never woke lies under an
+    // inactive object, so nothing below it is refreshed or drawn).
+    [NonCloned] private bool _rootKnown;
+    [NonCloned] private bool _isRoot;
+
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRootCanvas
     {
         get
         {
+            if (_rootKnown) return _isRoot;
+            bool root = true;
             for (var p = Transform.ParentInternal; p != null; p = p.ParentInternal)
             {
-                if (p.GameObject.GetComponent<Canvas>() != null) return false;
+                if (p.GameObject.GetComponent<Canvas>() != null)
+                {
+                    root = false;
+                    break;
+                }
             }
-            return true;
+            _isRoot = root;
+            // Only an awake canvas above is sure to tell this one of its coming and going.
+            _rootKnown = GameObject.ActiveInHierarchy;
+            return root;
         }
+    }
+
+    /// <summary>Makes every canvas in the tree from <paramref name="top"/> down look for canvases above it again.</summary>
+    internal static void ForgetRootsBelow(Transform top)
+    {
+        var components = top.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas c) c._rootKnown = false;
+        }
+        var children = top.ChildList;
+        if (children is null) return;
+        foreach (var child in children) ForgetRootsBelow(child);
     }
 
     /// <summary>The canvas's rectangle (made a UI rectangle if it was not one).</summary>
@@ -79,8 +108,16 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public void Refresh()
     {
-        if (World is not { } w || !IsRootCanvas) return;
+        if (World is not { } w) return;
         var rt = RectTransform;
+        if (!IsRootCanvas)
+        {
+            // Nested: placed by its parent rectangle like any element.
+            rt.OwnPlacement = false;
+            return;
+        }
+        // The screen places a root canvas wherever it hangs: the object carrying it moves without it.
+        rt.OwnPlacement = true;
         float scale = ScaleFactor;
         float sw = Screen.WidthOf(w), sh = Screen.HeightOf(w);
         // Called several times a frame: the setters ignore values the rectangle already has, so a canvas
@@ -130,6 +167,14 @@ public sealed class Canvas : Behaviour
     protected override void Awake()
     {
         _ = RectTransform;
+        ForgetRootsBelow(Transform);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        var t = Transform;
+        if (t != null) ForgetRootsBelow(t);
     }
 
     /// <inheritdoc/>
@@ -146,5 +191,8 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable()
     {
         if (World is { } w) ComponentRegistry<Canvas>.Of(w).Remove(this);
+        // Off, it places nothing: its rectangle goes with its parent again, from where it was left.
+        var t = Transform;
+        if (t != null) t.OwnPlacement = false;
     }
 }
