@@ -131,6 +131,51 @@ public class GraphRunTests
         Assert.Equal("B", g.ActiveStateName);
     }
 
+    // A graph resting in a state whose actions are all done is skipped by the frame until something
+    // gives it work again: an event from outside, or one of its own actions raising one.
+    [Fact]
+    public void A_graph_at_rest_takes_events_again_and_runs_each_new_state_to_its_end()
+    {
+        var k = new GraphKit();
+        var g = k.AddGraph("Visitor", "Main",
+            new GraphState("Idle").On("LOOK", "Look"),
+            new GraphState("Look", new WaitSeconds { Seconds = 0.25f }).On(Graph.FinishedEvent, "Home"),
+            new GraphState("Home", new Probe(k.Trace, "home") { SendOnEnter = new[] { "BACK" } }).On("BACK", "Idle"));
+        k.World.Run(5, GraphKit.Dt);
+
+        for (int visit = 1; visit <= 2; visit++)
+        {
+            g.SendEvent("LOOK");
+            Assert.Equal("Look", g.ActiveStateName);
+            k.World.Run(2, GraphKit.Dt);
+            Assert.Equal("Look", g.ActiveStateName);
+            k.World.Run(2, GraphKit.Dt);
+            Assert.Equal("Idle", g.ActiveStateName);
+            Assert.Equal(visit, k.Trace.Count(t => t == "home.enter"));
+            k.World.Run(10, GraphKit.Dt);
+        }
+    }
+
+    [Fact]
+    public void Behaviours_after_a_graph_at_rest_keep_their_updates_when_earlier_ones_are_removed()
+    {
+        var k = new GraphKit();
+        var trace = new List<string>();
+        var before = k.World.CreateGameObject("Before").AddComponent<Objects.Recorder>();
+        before.Journal = trace;
+        k.AddGraph("Resting", "Main", new GraphState("Idle"));
+        var after = k.World.CreateGameObject("After").AddComponent<Objects.Recorder>();
+        after.Journal = trace;
+        after.Tag = "after";
+        k.World.Run(3, GraphKit.Dt);
+
+        k.World.DestroyImmediate(before.GameObject);
+        k.World.Run(2, GraphKit.Dt);
+        trace.Clear();
+        k.World.Step(GraphKit.Dt);
+        Assert.Contains("after.Update", trace);
+    }
+
     [Fact]
     public void Finished_actions_get_no_more_updates()
     {
