@@ -13,20 +13,48 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private Camera? _worldCamera;
+    private float _planeDistance = 10f;
+    private Vector2 _referenceResolution = new(1280f, 720f);
+    private float _matchWidthOrHeight = 0.5f;
+    [NonCloned] internal bool RefreshQueued;
+    [NonCloned] internal bool FollowsCamera;
+
     /// <summary>Overlay or camera placement.</summary>
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set { _renderMode = value; QueueRefresh(); }
+    }
 
     /// <summary>The camera of a camera canvas; null means the main camera (and an overlay when there is none).</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set { _worldCamera = value; QueueRefresh(); }
+    }
 
     /// <summary>Distance in front of the camera of a camera canvas.</summary>
-    public float PlaneDistance { get; set; } = 10f;
+    public float PlaneDistance
+    {
+        get => _planeDistance;
+        set { _planeDistance = value; QueueRefresh(); }
+    }
 
     /// <summary>The resolution the UI was laid out for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; QueueRefresh(); }
+    }
 
     /// <summary>0 scales by width, 1 by height, in between blends the two (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { _matchWidthOrHeight = value; QueueRefresh(); }
+    }
 
     /// <summary>Draw order among canvases of the same mode: higher on top.</summary>
     public int SortingOrder { get; set; }
@@ -80,7 +108,11 @@ public sealed class Canvas : Behaviour
         var components = top.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Canvas c) c._rootKnown = false;
+            if (components[i] is not Canvas c) continue;
+            c._rootKnown = false;
+            // Nested now: placed by its parent from here on, not only from the next refresh.
+            if (c.Transform.OwnPlacement && !c.IsRootCanvas) c.Transform.OwnPlacement = false;
+            c.QueueRefresh();
         }
         var children = top.ChildList;
         if (children is null) return;
@@ -142,6 +174,13 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    // The layout pass places a canvas again when something it is placed by has changed; the screen's
+    // size it watches itself.
+    private void QueueRefresh()
+    {
+        if (IsActiveAndEnabled && World is { } w) w.GetSystem<UiLayoutSystem>().Queue(this);
+    }
+
     /// <summary>A world point of a canvas's tree in screen pixels (an overlay's world space is the screen).</summary>
     public static Vector2 WorldToScreen(Canvas? canvas, Vector3 world)
     {
@@ -183,7 +222,7 @@ public sealed class Canvas : Behaviour
         if (World is not { } w) return;
         ComponentRegistry<Canvas>.Of(w).Add(this);
         w.GetSystem<EventSystem>();
-        w.GetSystem<UiLayoutSystem>();
+        w.GetSystem<UiLayoutSystem>().Queue(this);
         Refresh();
     }
 

@@ -97,4 +97,47 @@ public class CanvasPlacementTests
         holder.AnchoredPosition = new Vector2(-150f, 0f);
         Assert.Equal(nested + new Vector3(50f, 0f, 0f), bubble.Transform.Position);
     }
+
+    // The layout pass fits a canvas again only when what places it changed; no explicit refresh here.
+    [Fact]
+    public void Canvases_are_fitted_again_after_the_screen_or_their_own_settings_change()
+    {
+        var (ui, _, bubble, _) = Walker();
+        Assert.Equal(new Vector2(1280f, 720f), ui.Canvas.RectTransform.Size);
+
+        Screen.SetSize(ui.World, 2560, 1440);
+        ui.Tw.Step();
+        Assert.Equal(new Vector2(1280f, 720f), ui.Canvas.RectTransform.Size); // twice the pixels per unit
+        Assert.Equal(new Vector3(1280f, 720f, 0f), bubble.Transform.Position);
+        Assert.Equal(new Vector3(2f, 2f, 1f), bubble.Transform.LossyScale);
+
+        bubble.ReferenceResolution = new Vector2(640f, 360f);
+        ui.Tw.Step();
+        Assert.Equal(new Vector2(640f, 360f), bubble.RectTransform.Size);
+        Assert.Equal(new Vector2(1280f, 720f), ui.Canvas.RectTransform.Size);
+    }
+
+    [Fact]
+    public void A_camera_canvas_follows_its_camera_and_an_overlay_turned_camera_canvas_starts_to()
+    {
+        var (ui, _, bubble, _) = Walker();
+        var cam = ui.World.CreateGameObject("Main Camera");
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>();
+        var hud = ui.AddCanvas("Hud", mode: CanvasRenderMode.ScreenSpaceCamera);
+        ui.Tw.Step();
+        Assert.Equal(Vector3.Zero, hud.Transform.Position);
+
+        cam.Transform.Position = new Vector3(4f, -2f, -10f);
+        ui.Tw.Step();
+        Assert.Equal(new Vector3(4f, -2f, 0f), hud.Transform.Position);
+
+        bubble.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        ui.Tw.Step();
+        Assert.Equal(new Vector3(4f, -2f, 0f), bubble.Transform.Position);
+        cam.Transform.Position = new Vector3(1f, 1f, -10f);
+        ui.Tw.Step();
+        Assert.Equal(new Vector3(1f, 1f, 0f), bubble.Transform.Position);
+        Assert.Equal(new Vector3(1f, 1f, 0f), hud.Transform.Position);
+    }
 }
