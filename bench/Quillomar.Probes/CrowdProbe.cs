@@ -22,12 +22,15 @@ public static class CrowdProbe
     {
         int small = Option(options, "--small", 10_000), large = Option(options, "--large", 100_000);
         int rounds = Option(options, "--rounds", 10);
-        float warmup = Option(options, "--warmup", 20);
+        // Past the 5-7 s a new visitor's remark stays up, and long enough for every visitor to have reached
+        // a spot a few times, so the spots' child lists have grown to their working size.
+        float warmup = Option(options, "--warmup", 15);
         int alone = Option(options, "--alone", 0);
+        bool bubblesUp = options.Contains("--bubbles-up");
         if (alone > 0)
         {
             // One crowd stepped on and on, for a profiler to attach to once the line below is out.
-            var world = Build(alone);
+            var world = Build(alone, bubblesUp);
             world.RunFor(warmup, Dt);
             using var sampler = new AllocationSampler();
             sampler.Start();
@@ -43,35 +46,47 @@ public static class CrowdProbe
         }
         // Both crowds live side by side and are stepped in turns, a block of frames of one and then of the
         // other, so a change in the machine's other load falls on both sizes alike.
-        var smallWorld = Build(small);
-        var largeWorld = Build(large);
-        // Long enough for every visitor to have reached a spot a few times, so the spots' child lists
-        // have grown to their working size.
+        var smallWorld = Build(small, bubblesUp);
+        var largeWorld = Build(large, bubblesUp);
         smallWorld.RunFor(warmup, Dt);
-        largeWorld.RunFor(warmup / 2f, Dt);
+        largeWorld.RunFor(warmup, Dt);
+        // Drawn, every stepped frame is also drawn into a 1280 × 720 target and shown, and timed apart.
+        using var drawing = options.Contains("--drawn") ? new CrowdDrawing(smallWorld.ContentRoot, 1280, 720) : null;
         var smallTimes = new FrameTimes(rounds * 120);
         var largeTimes = new FrameTimes(rounds * 30);
+        var smallDrawn = new FrameTimes(rounds * 120);
+        var largeDrawn = new FrameTimes(rounds * 30);
         var roundRatios = new double[rounds];
         GC.Collect();
         smallTimes.Begin();
         smallTimes.Pause();
         largeTimes.Begin();
         largeTimes.Pause();
+        smallDrawn.Begin();
+        smallDrawn.Pause();
+        largeDrawn.Begin();
+        largeDrawn.Pause();
         for (int r = 0; r < rounds; r++)
         {
             int s0 = smallTimes.Count, l0 = largeTimes.Count;
-            Measure(smallWorld, smallTimes, 120);
-            Measure(largeWorld, largeTimes, 30);
+            Measure(smallWorld, smallTimes, 120, drawing, smallDrawn);
+            Measure(largeWorld, largeTimes, 30, drawing, largeDrawn);
             roundRatios[r] = largeTimes.MedianSince(l0) / smallTimes.MedianSince(s0);
         }
         Array.Sort(roundRatios);
         Console.WriteLine($"crowd {small:N0}:  {smallTimes.Summary()}");
         Console.WriteLine($"crowd {large:N0}: {largeTimes.Summary()}");
         Console.WriteLine($"{large:N0} / {small:N0} per round of the {rounds}: {string.Join(", ", roundRatios.Select(x => x.ToString("F2")))}");
+        if (drawing != null)
+        {
+            Console.WriteLine($"crowd {small:N0}, drawn:  {smallDrawn.Summary()}");
+            Console.WriteLine($"crowd {large:N0}, drawn: {largeDrawn.Summary()}");
+            Console.WriteLine($"| {large:N0} / {small:N0} park visitors (median drawing) | {largeDrawn.Median / smallDrawn.Median:F2} | |");
+        }
         Console.WriteLine($"| {small:N0} park visitors: p99 / median step, every frame | {smallTimes.Percentile(99) / smallTimes.Median:F2} | ≤ 2.5 |");
         Console.WriteLine($"| {large:N0} / {small:N0} park visitors (median step) | {largeTimes.Median / smallTimes.Median:F2} | ≤ 11 |");
-        Console.WriteLine($"| {small:N0} park visitors: bytes per frame | {smallTimes.BytesPerFrame:F1} | 0 |");
-        Console.WriteLine($"| {large:N0} park visitors: bytes per frame | {largeTimes.BytesPerFrame:F1} | 0 |");
+        Console.WriteLine($"| {small:N0} park visitors: bytes per frame (frames that allocated; the most in one) | {smallTimes.BytesPerFrame:F1} ({smallTimes.AllocatingFrames} of {smallTimes.Count}; {smallTimes.LargestFrameBytes:N0} B) | 0 |");
+        Console.WriteLine($"| {large:N0} park visitors: bytes per frame (frames that allocated; the most in one) | {largeTimes.BytesPerFrame:F1} ({largeTimes.AllocatingFrames} of {largeTimes.Count}; {largeTimes.LargestFrameBytes:N0} B) | 0 |");
     }
 
     private static int Option(IReadOnlyList<string> options, string name, int fallback)
@@ -83,20 +98,27 @@ public static class CrowdProbe
         return fallback;
     }
 
-    private static void Measure(World world, FrameTimes times, int frames)
+    private static void Measure(World world, FrameTimes times, int frames, CrowdDrawing? drawing = null, FrameTimes? drawn = null)
     {
-        times.Resume();
         for (int i = 0; i < frames; i++)
         {
+            times.Resume();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(Dt);
-            times.Add(t0, Stopwatch.GetTimestamp());
+            long t1 = Stopwatch.GetTimestamp();
+            times.Add(t0, t1, GC.GetAllocatedBytesForCurrentThread() - b0);
+            times.Pause();
+            if (drawing is null || drawn is null) continue;
+            drawn.Resume();
+            long d = drawing.Draw(world);
+            drawn.Add(0, d);
+            drawn.Pause();
         }
-        times.Pause();
     }
 
     /// <summary>The park (tutorial seen, so nothing covers it) with <paramref name="visitors"/> of its visitors walking.</summary>
-    public static World Build(int visitors)
+    public static World Build(int visitors, bool bubblesUp)
     {
         var world = new World(new WorldOptions { Random = new SeededRandomSource(5) });
         var settings = new MemorySettings();
@@ -125,7 +147,9 @@ public static class CrowdProbe
             made[i] = v;
         }
         world.Step(Dt);
-        // A remark would hide its bubble after 5-7 s; kept up, so every measured frame carries every bubble.
+        if (!bubblesUp) return world;
+        // A remark hides its bubble after 5-7 s, as the game has it; kept up instead, every measured frame
+        // carries every bubble and its follower.
         foreach (var v in made)
         {
             var remark = v.GetComponentInChildren<RandomTextDisplay>();
