@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillomar.Engine;
 
@@ -151,10 +152,69 @@ public partial class Transform : Component, ISiblingSlot
         if ((core.Flags & TransformCore.WorldDirty) != 0) return;
         core.Flags |= TransformCore.WorldDirty;
         if ((core.Flags & TransformCore.HasChildren) == 0) return;
+        if (core.Span != TransformCore.UnknownSpan)
+        {
+            MarkSpan(ref core);
+            return;
+        }
         foreach (var c in core.Owner._children!)
         {
             ref var child = ref c.Core;
             if ((child.Flags & TransformCore.OwnPlacement) == 0) MarkMoved(ref child);
+        }
+    }
+
+    // The descendants lie in the slots right after this one (see TransformCore.Span), all in the same
+    // block, and each spanned too: a canvas that places itself is skipped with its whole tree.
+    private static void MarkSpan(ref TransformCore core)
+    {
+        int span = core.Span;
+        for (int i = 1; i <= span;)
+        {
+            ref var d = ref Unsafe.Add(ref core, i);
+            if ((d.Flags & TransformCore.OwnPlacement) != 0)
+            {
+                i += d.Span + 1;
+                continue;
+            }
+            d.Flags |= TransformCore.WorldDirty;
+            i++;
+        }
+    }
+
+    /// <summary>
+    /// Works out the spans of a tree that was just built (a clone), leaves first. A transform is spanned
+    /// when its children lie one after the other right after it in its block, each spanned itself.
+    /// </summary>
+    internal static void SpanTree(Transform t)
+    {
+        ref var core = ref t.Core;
+        core.Span = TransformCore.UnknownSpan;
+        int next = t._slot + 1, total = 0;
+        if (t._children is not null)
+        {
+            foreach (var c in t._children) SpanTree(c);
+            foreach (var c in t._children)
+            {
+                ref var cc = ref c.Core;
+                if (!ReferenceEquals(c._cores, t._cores) || c._slot != next || cc.Span == TransformCore.UnknownSpan) return;
+                next += cc.Span + 1;
+                total += cc.Span + 1;
+            }
+        }
+        if (total >= TransformCore.UnknownSpan) return;
+        core.Span = (ushort)total;
+    }
+
+    /// <summary>This transform's tree changed shape: its span and every one above it are no longer known.</summary>
+    private void ForgetSpans()
+    {
+        // A spanned transform has only spanned descendants, so above an unknown span all are unknown.
+        for (var t = this; t is not null; t = t._parent)
+        {
+            ref var core = ref t.Core;
+            if (core.Span == TransformCore.UnknownSpan) return;
+            core.Span = TransformCore.UnknownSpan;
         }
     }
 

@@ -155,12 +155,14 @@ public partial class Transform
     {
         Children.Add(child);
         ChildrenChanged();
+        ForgetSpans();
     }
 
     private void RemoveChild(Transform child)
     {
         Children.Remove(child);
         ChildrenChanged();
+        ForgetSpans();
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
