@@ -227,6 +227,12 @@ public partial class Transform : Component, ISiblingSlot
     /// <summary>Matrix from world space to local space; identity-safe when the scale is zero.</summary>
     public Matrix4x4 WorldToLocalMatrix => TryGetWorldToLocal(out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>
+    /// The world-to-local matrix, kept until the transform or one above it moves; false when the world
+    /// matrix cannot be inverted (a zero scale), and then <paramref name="inverse"/> means nothing.
+    /// </summary>
+    public bool TryGetWorldToLocalMatrix(out Matrix4x4 inverse) => TryGetWorldToLocal(out inverse);
+
     // Walkers set their world position every frame under a parent that rarely moves: keep its inverse.
     private bool TryGetWorldToLocal(out Matrix4x4 inverse)
     {
