@@ -14,9 +14,11 @@ public sealed partial class World
     // One list per per-frame hook, holding only the behaviours whose type overrides it, in wake order:
     // a frame visits what has work, not every behaviour twice.
     private readonly List<Behaviour?> _updates = new();
-    // Beside _updates, slot for slot: an update known to do nothing (an idle graph) is skipped here,
-    // without fetching the behaviour from memory.
-    private readonly List<bool> _updateAsleep = new();
+    // Beside _updates, slot for slot: why a behaviour's update is skipped (off, or known to have nothing
+    // to do, like a graph at rest), so the walk passes it without fetching the behaviour from memory.
+    // A crowd's switched-off followers and resting graphs are most of the list.
+    private readonly List<byte> _updateSkip = new();
+    private const byte SkipOff = 1, SkipIdle = 2;
     private readonly List<Behaviour?> _lateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startKeep = new();
@@ -220,7 +222,7 @@ public sealed partial class World
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            if (!late && _updateAsleep[i]) continue;
+            if (!late && _updateSkip[i] != 0) continue;
             var b = list[i];
             if (b is null || !b.IsOn || !b.Started || b.IsDestroyed) continue;
             RunHook(b, late ? HookKind.LateUpdate : HookKind.Update);
@@ -264,7 +266,7 @@ public sealed partial class World
         {
             b.UpdateSlot = _updates.Count;
             _updates.Add(b);
-            _updateAsleep.Add(false);
+            _updateSkip.Add(b.IsOn ? (byte)0 : SkipOff);
         }
         if ((hooks & HookMask.LateUpdate) != 0)
         {
@@ -291,20 +293,26 @@ public sealed partial class World
     /// Lets the frame skip <paramref name="b"/>'s update while it has nothing to do, or visit it again.
     /// The behaviour must wake itself before anything could give its update work.
     /// </summary>
-    internal void SetUpdateAsleep(Behaviour b, bool asleep)
+    internal void SetUpdateAsleep(Behaviour b, bool asleep) => SetSkip(b, SkipIdle, asleep);
+
+    internal void NoteUpdateOn(Behaviour b, bool on) => SetSkip(b, SkipOff, !on);
+
+    private void SetSkip(Behaviour b, byte reason, bool skip)
     {
-        if (b.UpdateSlot >= 0) _updateAsleep[b.UpdateSlot] = asleep;
+        int slot = b.UpdateSlot;
+        if (slot < 0) return;
+        _updateSkip[slot] = skip ? (byte)(_updateSkip[slot] | reason) : (byte)(_updateSkip[slot] & ~reason);
     }
 
     private void CompactRegistry()
     {
         if (!_registryHasHoles) return;
-        Compact(_updates, _updateAsleep, late: false);
+        Compact(_updates, _updateSkip, late: false);
         Compact(_lateUpdates, null, late: true);
         _registryHasHoles = false;
     }
 
-    private static void Compact(List<Behaviour?> list, List<bool>? asleep, bool late)
+    private static void Compact(List<Behaviour?> list, List<byte>? asleep, bool late)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)

@@ -156,24 +156,33 @@ public class GraphRunTests
         }
     }
 
+    // The frame skips resting graphs and switched-off behaviours by marks kept beside its update list;
+    // removing earlier members closes up the list, and the marks must move with their members.
     [Fact]
-    public void Behaviours_after_a_graph_at_rest_keep_their_updates_when_earlier_ones_are_removed()
+    public void Updates_after_a_graph_at_rest_or_a_switched_off_behaviour_survive_earlier_removals()
     {
         var k = new GraphKit();
         var trace = new List<string>();
-        var before = k.World.CreateGameObject("Before").AddComponent<Objects.Recorder>();
-        before.Journal = trace;
+        Objects.Recorder Add(string tag)
+        {
+            var r = k.World.CreateGameObject(tag).AddComponent<Objects.Recorder>();
+            r.Journal = trace;
+            r.Tag = tag;
+            return r;
+        }
+        var before = Add("before");
         k.AddGraph("Resting", "Main", new GraphState("Idle"));
-        var after = k.World.CreateGameObject("After").AddComponent<Objects.Recorder>();
-        after.Journal = trace;
-        after.Tag = "after";
+        var off = Add("off");
+        var after = Add("after");
         k.World.Run(3, GraphKit.Dt);
+        off.Enabled = false;
 
         k.World.DestroyImmediate(before.GameObject);
         k.World.Run(2, GraphKit.Dt);
+        off.Enabled = true;
         trace.Clear();
         k.World.Step(GraphKit.Dt);
-        Assert.Contains("after.Update", trace);
+        Assert.Equal(new[] { "off.Update", "after.Update", "off.LateUpdate", "after.LateUpdate" }, trace);
     }
 
     [Fact]
