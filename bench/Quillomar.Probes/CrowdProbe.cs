@@ -48,8 +48,13 @@ public static class CrowdProbe
         // other, so a change in the machine's other load falls on both sizes alike.
         var smallWorld = Build(small, bubblesUp);
         var largeWorld = Build(large, bubblesUp);
+        // The park with no crowd, stepped in the same turns: what its own life (cars, waves, litter,
+        // coins) allocates, so the crowd's bytes can be told from the park's.
+        var plainWorld = Build(0, bubblesUp);
         smallWorld.RunFor(warmup, Dt);
         largeWorld.RunFor(warmup, Dt);
+        plainWorld.RunFor(warmup, Dt);
+        var plainTimes = new FrameTimes(rounds * 120);
         // Drawn, every stepped frame is also drawn into a 1280 × 720 target and shown, and timed apart.
         using var drawing = options.Contains("--drawn") ? new CrowdDrawing(smallWorld.ContentRoot, 1280, 720) : null;
         var smallTimes = new FrameTimes(rounds * 120);
@@ -62,6 +67,8 @@ public static class CrowdProbe
         smallTimes.Pause();
         largeTimes.Begin();
         largeTimes.Pause();
+        plainTimes.Begin();
+        plainTimes.Pause();
         smallDrawn.Begin();
         smallDrawn.Pause();
         largeDrawn.Begin();
@@ -71,11 +78,14 @@ public static class CrowdProbe
             int s0 = smallTimes.Count, l0 = largeTimes.Count;
             Measure(smallWorld, smallTimes, 120, drawing, smallDrawn);
             Measure(largeWorld, largeTimes, 30, drawing, largeDrawn);
+            Measure(plainWorld, plainTimes, 120);
             roundRatios[r] = largeTimes.MedianSince(l0) / smallTimes.MedianSince(s0);
         }
         Array.Sort(roundRatios);
         Console.WriteLine($"crowd {small:N0}:  {smallTimes.Summary()}");
         Console.WriteLine($"crowd {large:N0}: {largeTimes.Summary()}");
+        Console.WriteLine($"plain park:    {plainTimes.Summary()}");
+        Console.WriteLine($"longest frames of the {small:N0} (frame: ms; 120 a round): {smallTimes.Worst(15)}");
         Console.WriteLine($"{large:N0} / {small:N0} per round of the {rounds}: {string.Join(", ", roundRatios.Select(x => x.ToString("F2")))}");
         if (drawing != null)
         {
@@ -87,6 +97,7 @@ public static class CrowdProbe
         Console.WriteLine($"| {large:N0} / {small:N0} park visitors (median step) | {largeTimes.Median / smallTimes.Median:F2} | ≤ 11 |");
         Console.WriteLine($"| {small:N0} park visitors: bytes per frame (frames that allocated; the most in one) | {smallTimes.BytesPerFrame:F1} ({smallTimes.AllocatingFrames} of {smallTimes.Count}; {smallTimes.LargestFrameBytes:N0} B) | 0 |");
         Console.WriteLine($"| {large:N0} park visitors: bytes per frame (frames that allocated; the most in one) | {largeTimes.BytesPerFrame:F1} ({largeTimes.AllocatingFrames} of {largeTimes.Count}; {largeTimes.LargestFrameBytes:N0} B) | 0 |");
+        Console.WriteLine($"| plain park, no crowd: bytes per frame (frames that allocated; the most in one) | {plainTimes.BytesPerFrame:F1} ({plainTimes.AllocatingFrames} of {plainTimes.Count}; {plainTimes.LargestFrameBytes:N0} B) | |");
     }
 
     private static int Option(IReadOnlyList<string> options, string name, int fallback)

@@ -84,6 +84,9 @@ public sealed class FrameTimes
 
     public double Max => Percentile(100);
 
+    /// <summary>The <paramref name="k"/> longest frames as "index: ms", longest first.</summary>
+    public string Worst(int k) => string.Join(", ", Enumerable.Range(0, _count).OrderByDescending(i => _ms[i]).Take(k).Select(i => $"{i}: {_ms[i]:F2}"));
+
     public double BytesPerFrame => _count == 0 ? 0 : (double)_bytes / _count;
 
     public string Collections => $"gen0 {_gen0}, gen1 {_gen1}, gen2 {_gen2}";

@@ -131,7 +131,9 @@ public partial class Transform
         if (parent is not null)
         {
             parent.AddChild(this);
-            SetSceneRecursive(go, parent.GameObject.Scene);
+            // A tree always shares its root's scene, so a move within the scene (a walker's every arrival)
+            // need not walk it.
+            if (!ReferenceEquals(go.Scene, parent.GameObject.Scene)) SetSceneRecursive(go, parent.GameObject.Scene);
         }
         else if (go.Scene is not null)
         {
