@@ -148,8 +148,9 @@ public sealed class Canvas : Behaviour
             rt.OwnPlacement = false;
             return;
         }
-        // The screen places a root canvas wherever it hangs: the object carrying it moves without it.
-        rt.OwnPlacement = true;
+        // The screen places a root canvas wherever it hangs: the object carrying it moves without it
+        // (while the canvas is on; a switched-off one asked to refresh is only put in place once).
+        rt.OwnPlacement = IsActiveAndEnabled;
         float scale = ScaleFactor;
         float sw = Screen.WidthOf(w), sh = Screen.HeightOf(w);
         // Called several times a frame: the setters ignore values the rectangle already has, so a canvas
