@@ -43,6 +43,15 @@ public sealed class CrowdDrawing : IDisposable
         return Stopwatch.GetTimestamp() - t0;
     }
 
+    /// <summary>Writes the last drawn frame to <paramref name="path"/> as PNG, the right way up.</summary>
+    public void SavePicture(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
     public void Dispose()
     {
         Raylib.UnloadRenderTexture(_target);

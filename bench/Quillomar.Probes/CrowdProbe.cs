@@ -89,6 +89,12 @@ public static class CrowdProbe
         Console.WriteLine($"{large:N0} / {small:N0} per round of the {rounds}: {string.Join(", ", roundRatios.Select(x => x.ToString("F2")))}");
         if (drawing != null)
         {
+            int at = options.ToList().IndexOf("--picture");
+            if (at >= 0 && at + 1 < options.Count)
+            {
+                drawing.Draw(smallWorld);
+                drawing.SavePicture(options[at + 1]);
+            }
             Console.WriteLine($"crowd {small:N0}, drawn:  {smallDrawn.Summary()}");
             Console.WriteLine($"crowd {large:N0}, drawn: {largeDrawn.Summary()}");
             Console.WriteLine($"| {large:N0} / {small:N0} park visitors (median drawing) | {largeDrawn.Median / smallDrawn.Median:F2} | |");
