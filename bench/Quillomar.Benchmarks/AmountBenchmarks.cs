@@ -11,13 +11,17 @@ namespace Quillomar.Benchmarks;
 
 /// <summary>
 /// A sum or difference of two amounts from text to text, as the graphs hand them over and read them back:
-/// the baseline parses both with BigInteger, operates and formats the answer.
+/// the baseline parses both with BigInteger, operates and formats the answer. A second road is timed
+/// beside them: the two numbers kept parsed, the operation alone, which is what BigInteger costs when no
+/// text comes in or goes out (the game's amounts are texts, so that road would pay parse and format
+/// somewhere else).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(TrendRatioConfig))]
 public abstract class AmountArithmetic
 {
     private string _first = "", _second = "";
+    private BigInteger _firstValue, _secondValue;
 
     [Params(10, 100, 1_000, 100_000)]
     public int Digits { get; set; }
@@ -27,11 +31,16 @@ public abstract class AmountArithmetic
     {
         _first = AmountSamples.Digits(Digits, 1);
         _second = AmountSamples.Digits(Digits, 2);
+        _firstValue = AmountSamples.Parse(_first);
+        _secondValue = AmountSamples.Parse(_second);
     }
 
     [Benchmark(Baseline = true)]
     public string RawBigInteger() =>
         Operate(AmountSamples.Parse(_first), AmountSamples.Parse(_second)).ToString(CultureInfo.InvariantCulture);
+
+    [Benchmark]
+    public BigInteger ParsedBigInteger() => Operate(_firstValue, _secondValue);
 
     [Benchmark]
     public string Amount() => Operate(_first, _second);

@@ -21,6 +21,8 @@ public sealed class FrameTimes
     public void Begin()
     {
         _count = 0;
+        AllocatingFrames = 0;
+        LargestFrameBytes = 0;
         _bytes = 0;
         _gen0 = _gen1 = _gen2 = 0;
         Resume();
@@ -45,6 +47,21 @@ public sealed class FrameTimes
 
     public void Add(long startTicks, long endTicks) => _ms[_count++] = (endTicks - startTicks) * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Adds a frame and what this thread allocated inside it, so a rare allocating frame can be told from a steady one.</summary>
+    public void Add(long startTicks, long endTicks, long bytes)
+    {
+        Add(startTicks, endTicks);
+        if (bytes <= 0) return;
+        AllocatingFrames++;
+        LargestFrameBytes = Math.Max(LargestFrameBytes, bytes);
+    }
+
+    /// <summary>Frames that allocated anything (counted only through the three-argument <see cref="Add(long, long, long)"/>).</summary>
+    public int AllocatingFrames { get; private set; }
+
+    /// <summary>The most one frame allocated.</summary>
+    public long LargestFrameBytes { get; private set; }
+
     public void End() => Pause();
 
     public double Percentile(double p)
@@ -66,6 +83,9 @@ public sealed class FrameTimes
     }
 
     public double Max => Percentile(100);
+
+    /// <summary>The <paramref name="k"/> longest frames as "index: ms", longest first.</summary>
+    public string Worst(int k) => string.Join(", ", Enumerable.Range(0, _count).OrderByDescending(i => _ms[i]).Take(k).Select(i => $"{i}: {_ms[i]:F2}"));
 
     public double BytesPerFrame => _count == 0 ? 0 : (double)_bytes / _count;
 

@@ -18,7 +18,7 @@ public static class Program
         TypeDirectory.Register(typeof(GameAssembly).Assembly);
         string what = args.Length > 0 ? args[0] : "all";
         bool all = what == "all";
-        if (all || what == "crowd") CrowdProbe.Run();
+        if (all || what == "crowd") CrowdProbe.Run(args.Skip(1).ToArray());
         if (all || what == "idle") IdleProbe.Run();
         if (all || what == "park") ParkProbe.Run();
         if (what == "window") return WindowCpuProbe.Run(args.Skip(1).ToArray());

@@ -14,6 +14,11 @@ public sealed partial class World
     // One list per per-frame hook, holding only the behaviours whose type overrides it, in wake order:
     // a frame visits what has work, not every behaviour twice.
     private readonly List<Behaviour?> _updates = new();
+    // Beside _updates, slot for slot: why a behaviour's update is skipped (off, or known to have nothing
+    // to do, like a graph at rest), so the walk passes it without fetching the behaviour from memory.
+    // A crowd's switched-off followers and resting graphs are most of the list.
+    private readonly List<byte> _updateSkip = new();
+    private const byte SkipOff = 1, SkipIdle = 2;
     private readonly List<Behaviour?> _lateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startKeep = new();
@@ -217,6 +222,7 @@ public sealed partial class World
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
+            if (!late && _updateSkip[i] != 0) continue;
             var b = list[i];
             if (b is null || !b.IsOn || !b.Started || b.IsDestroyed) continue;
             RunHook(b, late ? HookKind.LateUpdate : HookKind.Update);
@@ -260,6 +266,7 @@ public sealed partial class World
         {
             b.UpdateSlot = _updates.Count;
             _updates.Add(b);
+            _updateSkip.Add(b.IsOn ? (byte)0 : SkipOff);
         }
         if ((hooks & HookMask.LateUpdate) != 0)
         {
@@ -282,15 +289,30 @@ public sealed partial class World
 
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
 
+    /// <summary>
+    /// Lets the frame skip <paramref name="b"/>'s update while it has nothing to do, or visit it again.
+    /// The behaviour must wake itself before anything could give its update work.
+    /// </summary>
+    internal void SetUpdateAsleep(Behaviour b, bool asleep) => SetSkip(b, SkipIdle, asleep);
+
+    internal void NoteUpdateOn(Behaviour b, bool on) => SetSkip(b, SkipOff, !on);
+
+    private void SetSkip(Behaviour b, byte reason, bool skip)
+    {
+        int slot = b.UpdateSlot;
+        if (slot < 0) return;
+        _updateSkip[slot] = skip ? (byte)(_updateSkip[slot] | reason) : (byte)(_updateSkip[slot] & ~reason);
+    }
+
     private void CompactRegistry()
     {
         if (!_registryHasHoles) return;
-        Compact(_updates, late: false);
-        Compact(_lateUpdates, late: true);
+        Compact(_updates, _updateSkip, late: false);
+        Compact(_lateUpdates, null, late: true);
         _registryHasHoles = false;
     }
 
-    private static void Compact(List<Behaviour?> list, bool late)
+    private static void Compact(List<Behaviour?> list, List<byte>? asleep, bool late)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
@@ -299,9 +321,11 @@ public sealed partial class World
             if (b is null) continue;
             if (late) b.LateUpdateSlot = w;
             else b.UpdateSlot = w;
+            if (asleep is not null) asleep[w] = asleep[r];
             list[w++] = b;
         }
         list.RemoveRange(w, list.Count - w);
+        asleep?.RemoveRange(w, asleep.Count - w);
     }
 
     /// <summary>Asks the program to close; the front end honours it after the frame.</summary>

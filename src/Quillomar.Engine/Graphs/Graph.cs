@@ -145,6 +145,7 @@ public sealed class Graph : Behaviour
     public void SendEvent(string eventName)
     {
         if (string.IsNullOrEmpty(eventName) || !CanRun) return;
+        Wake();
         if (_inAction > 0 || _pumping)
         {
             _events.Enqueue(eventName);
@@ -153,6 +154,29 @@ public sealed class Graph : Behaviour
         EnsureStarted();
         _events.Enqueue(eventName);
         Pump();
+    }
+
+    // A graph whose state has entered and finished all its actions, with no event waiting, has nothing
+    // to do in its update: the frame skips it until an event or a new state gives it work. Most of a
+    // crowd's graphs sit so in a waiting state.
+    private bool IsIdle
+    {
+        get
+        {
+            var state = _active;
+            if (state is null) return true;
+            if (_events.Count > 0 || !_finishedSent || _entered < state.Actions.Count) return false;
+            foreach (var a in state.Actions)
+            {
+                if (a is not null && !a.Finished) return false;
+            }
+            return true;
+        }
+    }
+
+    private void Wake()
+    {
+        if (GameObject.World is World w) w.SetUpdateAsleep(this, false);
     }
 
     /// <summary>Leaves the current state and enters the start state again.</summary>
@@ -203,6 +227,7 @@ public sealed class Graph : Behaviour
         }
         if (_serial == serial) CheckFinished();
         Pump();
+        if (IsIdle && GameObject.World is World w) w.SetUpdateAsleep(this, true);
     }
 
     // ---- Machinery -----------------------------------------------------------------------------
@@ -269,6 +294,7 @@ public sealed class Graph : Behaviour
 
     private void EnterState(GraphState state)
     {
+        Wake();
         _active = state;
         _serial++;
         _entered = 0;

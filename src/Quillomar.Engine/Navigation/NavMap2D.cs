@@ -28,14 +28,45 @@ public sealed class NavMap2D : Behaviour
     [NonCloned] private bool[] _seesGoal = Array.Empty<bool>();
     [NonCloned] private bool _built;
     [NonCloned] private int _builtStamp;
+    // Each outline's bounding box grown by the outline tolerance, made with the graph. Only trusted while
+    // a route is searched (the outlines were checked against the graph's stamp at its start): outside a
+    // search the points may have changed since.
+    [NonCloned] private Bounds[] _areaBounds = Array.Empty<Bounds>();
+    [NonCloned] private Bounds[] _holeBounds = Array.Empty<Bounds>();
+    [NonCloned] private bool _bounded;
+
+    private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public static Bounds Of(NavPolygon2D? poly)
+        {
+            if (poly is null || poly.Points.Count < 3) return new Bounds(1f, 1f, -1f, -1f);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var p in poly.Points)
+            {
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+            const float e = NavGeometry.Epsilon * 2f;
+            return new Bounds(x0 - e, y0 - e, x1 + e, y1 + e);
+        }
+
+        public bool Contains(Vector2 p) => p.X >= MinX && p.X <= MaxX && p.Y >= MinY && p.Y <= MaxY;
+
+        public bool Meets(Vector2 a, Vector2 b) =>
+            MathF.Max(a.X, b.X) >= MinX && MathF.Min(a.X, b.X) <= MaxX && MathF.Max(a.Y, b.Y) >= MinY && MathF.Min(a.Y, b.Y) <= MaxY;
+    }
 
     /// <summary>True when <paramref name="point"/> is on walkable ground.</summary>
     public bool IsWalkable(Vector2 point)
     {
         bool inArea = false;
-        foreach (var area in Areas)
+        for (int i = 0; i < Areas.Count; i++)
         {
+            var area = Areas[i];
             if (area is null || area.Points.Count < 3) continue;
+            if (_bounded && !_areaBounds[i].Contains(point)) continue;
             if (NavGeometry.OnOutline(area.Points, point) || NavGeometry.Contains(area.Points, point))
             {
                 inArea = true;
@@ -43,9 +74,11 @@ public sealed class NavMap2D : Behaviour
             }
         }
         if (!inArea) return false;
-        foreach (var hole in Holes)
+        for (int i = 0; i < Holes.Count; i++)
         {
+            var hole = Holes[i];
             if (hole is null || hole.Points.Count < 3) continue;
+            if (_bounded && !_holeBounds[i].Contains(point)) continue;
             if (!NavGeometry.OnOutline(hole.Points, point) && NavGeometry.Contains(hole.Points, point)) return false;
         }
         return true;
@@ -64,8 +97,8 @@ public sealed class NavMap2D : Behaviour
         _cuts.Clear();
         _cuts.Add(0f);
         _cuts.Add(1f);
-        AddCuts(Areas, a, d);
-        AddCuts(Holes, a, d);
+        AddCuts(Areas, _areaBounds, a, d);
+        AddCuts(Holes, _holeBounds, a, d);
         _cuts.Sort();
         for (int i = 1; i < _cuts.Count; i++)
         {
@@ -76,12 +109,15 @@ public sealed class NavMap2D : Behaviour
         return true;
     }
 
-    private void AddCuts(List<NavPolygon2D> polygons, Vector2 a, Vector2 d)
+    private void AddCuts(List<NavPolygon2D> polygons, Bounds[] bounds, Vector2 a, Vector2 d)
     {
         float len2 = d.LengthSquared();
-        foreach (var poly in polygons)
+        for (int k = 0; k < polygons.Count; k++)
         {
+            var poly = polygons[k];
             if (poly is null || poly.Points.Count < 3) continue;
+            // An outline whose box the segment misses can neither cut it nor touch it with a corner.
+            if (_bounded && !bounds[k].Meets(a, a + d)) continue;
             var pts = poly.Points;
             for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++)
             {
@@ -144,7 +180,25 @@ public sealed class NavMap2D : Behaviour
     /// </summary>
     public bool TryFindPath(Vector2 from, Vector2 to, List<Vector2> corners)
     {
+        EnsureGraph();
+        _bounded = true;
+        try
+        {
+            return Search(from, to, corners);
+        }
+        finally
+        {
+            _bounded = false;
+        }
+    }
+
+    private bool Search(Vector2 from, Vector2 to, List<Vector2> corners)
+    {
         corners.Clear();
+        // An agent's list gets room for the longest route there can be (every corner of the map, up to a
+        // bound for large maps) at its first search, so its later routes do not allocate at each new record.
+        int room = Math.Min(_nodes.Count + 2, 64);
+        if (corners.Capacity < room) corners.Capacity = room;
         if (!IsWalkable(to)) return false;
         var start = ClosestWalkablePoint(from);
         if (!IsWalkable(start)) return false;
@@ -154,7 +208,6 @@ public sealed class NavMap2D : Behaviour
             corners.Add(to);
             return true;
         }
-        EnsureGraph();
         int n = _nodes.Count;
         for (int i = 0; i < n; i++)
         {
@@ -209,7 +262,9 @@ public sealed class NavMap2D : Behaviour
                 }
             }
         }
-        int first = corners.Count;
+        int first = corners.Count, length = 0;
+        for (int s = goalSlot; s != startSlot; s = _previous[s]) length++;
+        if (first + length > corners.Capacity) corners.Capacity = n + 2;
         for (int s = goalSlot; s != startSlot; s = _previous[s]) corners.Add(SlotPoint(s, start, to));
         corners.Reverse(first, corners.Count - first);
         return true;
@@ -246,19 +301,32 @@ public sealed class NavMap2D : Behaviour
     {
         int stamp = Stamp();
         if (_built && stamp == _builtStamp) return;
+        _areaBounds = new Bounds[Areas.Count];
+        for (int i = 0; i < Areas.Count; i++) _areaBounds[i] = Bounds.Of(Areas[i]);
+        _holeBounds = new Bounds[Holes.Count];
+        for (int i = 0; i < Holes.Count; i++) _holeBounds[i] = Bounds.Of(Holes[i]);
         _nodes.Clear();
         AddNodes(Areas);
         AddNodes(Holes);
         int n = _nodes.Count;
         _visible = new bool[n * n];
-        for (int i = 0; i < n; i++)
+        bool bounded = _bounded;
+        _bounded = true;
+        try
         {
-            for (int j = i + 1; j < n; j++)
+            for (int i = 0; i < n; i++)
             {
-                bool v = IsSegmentWalkable(_nodes[i], _nodes[j]);
-                _visible[i * n + j] = v;
-                _visible[j * n + i] = v;
+                for (int j = i + 1; j < n; j++)
+                {
+                    bool v = IsSegmentWalkable(_nodes[i], _nodes[j]);
+                    _visible[i * n + j] = v;
+                    _visible[j * n + i] = v;
+                }
             }
+        }
+        finally
+        {
+            _bounded = bounded;
         }
         _cost = new float[n + 2];
         _previous = new int[n + 2];

@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     internal bool Awakened;
-    internal bool IsOn;
+    private bool _isOn;
     internal bool Started;
     internal bool StartQueued;
     internal bool Registered;
@@ -34,6 +34,18 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsOn && !IsDestroyed;
+
+    /// <summary>On: enabled on an active object. The frame's update walk is told, so it skips what is off without fetching it.</summary>
+    internal bool IsOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) return;
+            _isOn = value;
+            if (GameObject.World is World w) w.NoteUpdateOn(this, value);
+        }
+    }
 
     internal void SetEnabledSilently(bool value) => _enabled = value;
 

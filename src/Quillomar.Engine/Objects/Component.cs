@@ -7,12 +7,15 @@ namespace Quillomar.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // The object's transform, kept here so reaching it from a component is one step, not two: a frame's
+    // walk over thousands of components would otherwise fetch each object on the way.
+    private Transform? _transform;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     /// <summary>The transform of this component's object.</summary>
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
 
     /// <summary>The world this component lives in; null for a template that was never cloned into one.</summary>
     public World? World => _gameObject?.World;
@@ -24,7 +27,14 @@ public abstract class Component : EngineObject
         set { if (_gameObject is not null) _gameObject.Name = value; }
     }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.Transform;
+    }
+
+    /// <summary>The object's transform was replaced by a subtype.</summary>
+    internal void TransformReplaced(Transform transform) => _transform = transform;
 
     /// <summary>The first component of type <typeparamref name="T"/> on this component's object.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -19,10 +19,10 @@ public sealed class GameObject : EngineObject, ISiblingSlot
     {
     }
 
-    private GameObject(string name, World? world)
+    private GameObject(string name, World? world, Type? transformType = null)
     {
         Name = name;
-        Transform = new Transform();
+        Transform = transformType is null ? new Transform() : (Transform)Activator.CreateInstance(transformType)!;
         Transform.Attach(this);
         _components.Add(Transform);
         if (world is not null)
@@ -42,6 +42,9 @@ public sealed class GameObject : EngineObject, ISiblingSlot
 
     /// <summary>Creates a template object: it belongs to no world and runs no hooks.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
+
+    /// <summary>A template object whose transform is of <paramref name="transformType"/> from the start.</summary>
+    internal static GameObject CreateTemplateWith(string name, Type transformType) => new(name, null, transformType);
 
     /// <summary>The object's transform (always its first component).</summary>
     public Transform Transform { get; private set; }
@@ -63,6 +66,7 @@ public sealed class GameObject : EngineObject, ISiblingSlot
         t.TakeOver(old);
         _components[0] = t;
         Transform = t;
+        foreach (var c in _components) c.TransformReplaced(t);
         ComponentsVersion++;
         old.IsDestroyed = true;
         return t;

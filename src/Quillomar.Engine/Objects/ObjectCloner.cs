@@ -21,6 +21,7 @@ internal sealed class ObjectCloner : ICloneMap
         var cloner = new ObjectCloner();
         var pairs = new List<(Component Source, Component Copy)>();
         var root = cloner.CloneTree(template, pairs);
+        Transform.SpanTree(root.Transform);
         foreach (var (source, copy) in pairs)
         {
             cloner.CopyFields(source, copy);
@@ -31,8 +32,9 @@ internal sealed class ObjectCloner : ICloneMap
 
     private GameObject CloneTree(GameObject source, List<(Component, Component)> pairs)
     {
-        var copy = GameObject.CreateTemplate(source.Name);
-        if (source.Transform.GetType() != typeof(Transform)) copy.UpgradeTransform(source.Transform.GetType());
+        // Made with its transform of the right kind at once: an upgrade afterwards would leave an unused
+        // slot of the core block between this object and its children.
+        var copy = GameObject.CreateTemplateWith(source.Name, source.Transform.GetType());
         copy.SetActiveSelfSilently(source.ActiveSelf);
         _map[source] = copy;
         _map[source.Transform] = copy.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quillomar.Engine;
 
@@ -107,11 +108,39 @@ public partial class Transform : Component, ISiblingSlot
             if ((core.Flags & TransformCore.WorldDirty) != 0)
             {
                 var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(core.Local);
-                cache.LocalToWorld = _parent is null ? m : m * _parent.LocalToWorldMatrix;
+                cache.LocalToWorld = CarriedBy is { } parent ? m * parent.LocalToWorldMatrix : m;
                 cache.InverseDirty = true;
                 core.Flags &= unchecked((byte)~TransformCore.WorldDirty);
             }
             return cache.LocalToWorld;
+        }
+    }
+
+    /// <summary>The parent whose placement this transform's world placement goes through, if any.</summary>
+    private Transform? CarriedBy => (Core.Flags & TransformCore.OwnPlacement) != 0 ? null : _parent;
+
+    /// <summary>
+    /// True while the transform's local values are its world placement: it stays in its parent's tree
+    /// (activation, destruction, order) but does not move with it. A root canvas is placed so, by the
+    /// screen or its camera, so a moving object carrying one does not mark the canvas's tree stale.
+    /// Switching keeps the world placement.
+    /// </summary>
+    internal bool OwnPlacement
+    {
+        get => (Core.Flags & TransformCore.OwnPlacement) != 0;
+        set
+        {
+            if (OwnPlacement == value) return;
+            var position = Position;
+            var rotation = Rotation;
+            var scale = LossyScale;
+            if (value) Core.Flags |= TransformCore.OwnPlacement;
+            else Core.Flags &= unchecked((byte)~TransformCore.OwnPlacement);
+            InvalidateForNewParent();
+            Position = position;
+            Rotation = rotation;
+            var ps = CarriedBy is { } parent ? parent.LossyScale : Vector3.One;
+            LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
     }
 
@@ -123,7 +152,70 @@ public partial class Transform : Component, ISiblingSlot
         if ((core.Flags & TransformCore.WorldDirty) != 0) return;
         core.Flags |= TransformCore.WorldDirty;
         if ((core.Flags & TransformCore.HasChildren) == 0) return;
-        foreach (var c in core.Owner._children!) c.Invalidate();
+        if (core.Span != TransformCore.UnknownSpan)
+        {
+            MarkSpan(ref core);
+            return;
+        }
+        foreach (var c in core.Owner._children!)
+        {
+            ref var child = ref c.Core;
+            if ((child.Flags & TransformCore.OwnPlacement) == 0) MarkMoved(ref child);
+        }
+    }
+
+    // The descendants lie in the slots right after this one (see TransformCore.Span), all in the same
+    // block, and each spanned too: a canvas that places itself is skipped with its whole tree.
+    private static void MarkSpan(ref TransformCore core)
+    {
+        int span = core.Span;
+        for (int i = 1; i <= span;)
+        {
+            ref var d = ref Unsafe.Add(ref core, i);
+            if ((d.Flags & TransformCore.OwnPlacement) != 0)
+            {
+                i += d.Span + 1;
+                continue;
+            }
+            d.Flags |= TransformCore.WorldDirty;
+            i++;
+        }
+    }
+
+    /// <summary>
+    /// Works out the spans of a tree that was just built (a clone), leaves first. A transform is spanned
+    /// when its children lie one after the other right after it in its block, each spanned itself.
+    /// </summary>
+    internal static void SpanTree(Transform t)
+    {
+        ref var core = ref t.Core;
+        core.Span = TransformCore.UnknownSpan;
+        int next = t._slot + 1, total = 0;
+        if (t._children is not null)
+        {
+            foreach (var c in t._children) SpanTree(c);
+            foreach (var c in t._children)
+            {
+                ref var cc = ref c.Core;
+                if (!ReferenceEquals(c._cores, t._cores) || c._slot != next || cc.Span == TransformCore.UnknownSpan) return;
+                next += cc.Span + 1;
+                total += cc.Span + 1;
+            }
+        }
+        if (total >= TransformCore.UnknownSpan) return;
+        core.Span = (ushort)total;
+    }
+
+    /// <summary>This transform's tree changed shape: its span and every one above it are no longer known.</summary>
+    private void ForgetSpans()
+    {
+        // A spanned transform has only spanned descendants, so above an unknown span all are unknown.
+        for (var t = this; t is not null; t = t._parent)
+        {
+            ref var core = ref t.Core;
+            if (core.Span == TransformCore.UnknownSpan) return;
+            core.Span = TransformCore.UnknownSpan;
+        }
     }
 
     private void InvalidateForNewParent()
@@ -134,6 +226,12 @@ public partial class Transform : Component, ISiblingSlot
 
     /// <summary>Matrix from world space to local space; identity-safe when the scale is zero.</summary>
     public Matrix4x4 WorldToLocalMatrix => TryGetWorldToLocal(out var inv) ? inv : Matrix4x4.Identity;
+
+    /// <summary>
+    /// The world-to-local matrix, kept until the transform or one above it moves; false when the world
+    /// matrix cannot be inverted (a zero scale), and then <paramref name="inverse"/> means nothing.
+    /// </summary>
+    public bool TryGetWorldToLocalMatrix(out Matrix4x4 inverse) => TryGetWorldToLocal(out inverse);
 
     // Walkers set their world position every frame under a parent that rarely moves: keep its inverse.
     private bool TryGetWorldToLocal(out Matrix4x4 inverse)
@@ -158,7 +256,9 @@ public partial class Transform : Component, ISiblingSlot
 
     /// <summary>The world position of the transform whose core is <paramref name="core"/>.</summary>
     internal static Vector3 WorldPositionOf(in TransformCore core)
-        => core.Parent is null ? core.Local : Vector3.Transform(core.Local, core.Parent.LocalToWorldMatrix);
+        => core.Parent is null || (core.Flags & TransformCore.OwnPlacement) != 0
+            ? core.Local
+            : Vector3.Transform(core.Local, core.Parent.LocalToWorldMatrix);
 
     /// <summary>
     /// Places the transform whose core is <paramref name="core"/> at a world position, touching the
@@ -167,21 +267,25 @@ public partial class Transform : Component, ISiblingSlot
     /// </summary>
     internal static void SetWorldPositionOf(ref TransformCore core, Vector3 value)
     {
-        if (core.Parent is null) core.Local = value;
-        else if (core.Parent.TryGetWorldToLocal(out var inv)) core.Local = Vector3.Transform(value, inv);
+        Vector3 local;
+        if (core.Parent is null || (core.Flags & TransformCore.OwnPlacement) != 0) local = value;
+        else if (core.Parent.TryGetWorldToLocal(out var inv)) local = Vector3.Transform(value, inv);
         else return;
+        // Placing an object where it already is (a canvas fitted to the screen every frame) marks nothing.
+        if (local == core.Local) return;
+        core.Local = local;
         MarkMoved(ref core);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        get => CarriedBy is { } parent ? Quaternion.Normalize(parent.Rotation * _localRotation) : _localRotation;
+        set => LocalRotation = CarriedBy is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
     /// <summary>World scale, ignoring any skew a rotated parent introduces.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale => CarriedBy is { } parent ? parent.LossyScale * _localScale : _localScale;
 
     /// <summary>The object's right axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

@@ -13,6 +13,9 @@ internal struct TransformCore
 {
     public const byte WorldDirty = 1;
     public const byte HasChildren = 2;
+    // The local values are the world placement: the parent holds the transform in its tree but does not
+    // carry it (a root canvas, placed by the screen or its camera wherever it hangs).
+    public const byte OwnPlacement = 4;
 
     /// <summary>The transform this slot belongs to (a transform that replaces another takes its slot over).</summary>
     public Transform Owner;
@@ -23,4 +26,14 @@ internal struct TransformCore
     public Vector3 Local;
 
     public byte Flags;
+
+    /// <summary>
+    /// How many slots right after this one hold exactly this transform's descendants, each of them
+    /// spanned the same way (a tree cloned in one go lies so, depth first), or <see cref="UnknownSpan"/>.
+    /// Lets a moved transform mark its tree stale by walking its block instead of fetching every
+    /// descendant object. Forgotten, up the parents, whenever a child is added or removed below.
+    /// </summary>
+    public ushort Span;
+
+    public const ushort UnknownSpan = ushort.MaxValue;
 }

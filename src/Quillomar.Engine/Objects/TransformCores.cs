@@ -26,6 +26,7 @@ internal static class TransformCores
         slot = _next++;
         block[slot].Owner = owner;
         block[slot].Flags = TransformCore.WorldDirty;
+        block[slot].Span = TransformCore.UnknownSpan;
         return block;
     }
 }

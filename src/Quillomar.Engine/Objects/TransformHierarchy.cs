@@ -36,6 +36,9 @@ public partial class Transform
     /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => Children[index];
 
+    /// <summary>The children in order, for a walk that must not close holes in the list (null for a leaf).</summary>
+    internal SiblingList<Transform>? ChildList => _children;
+
     internal void CopyChildren(List<Transform> into)
     {
         if (_children is null) return;
@@ -137,7 +140,9 @@ public partial class Transform
         if (parent is not null)
         {
             parent.AddChild(this);
-            SetSceneRecursive(go, parent.GameObject.Scene);
+            // A tree always shares its root's scene, so a move within the scene (a walker's every arrival)
+            // need not walk it.
+            if (!ReferenceEquals(go.Scene, parent.GameObject.Scene)) SetSceneRecursive(go, parent.GameObject.Scene);
         }
         else if (go.Scene is not null)
         {
@@ -148,10 +153,12 @@ public partial class Transform
         {
             Position = worldPos;
             Rotation = worldRot;
-            var ps = parent is null ? Vector3.One : parent.LossyScale;
+            var ps = CarriedBy is { } carrier ? carrier.LossyScale : Vector3.One;
             LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
 
+        // Whether a canvas down here has another above it may have changed with the new ancestors.
+        Canvas.ForgetRootsBelow(this);
         if (wasActive != go.ActiveInHierarchy) go.RefreshHierarchy();
     }
 
@@ -159,12 +166,14 @@ public partial class Transform
     {
         Children.Add(child);
         ChildrenChanged();
+        ForgetSpans();
     }
 
     private void RemoveChild(Transform child)
     {
         Children.Remove(child);
         ChildrenChanged();
+        ForgetSpans();
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;

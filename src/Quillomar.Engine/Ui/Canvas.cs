@@ -15,9 +15,13 @@ public sealed class Canvas : Behaviour
 {
     private static int s_orderStamp;
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private Camera? _worldCamera;
+    private float _planeDistance = 10f;
+    private Vector2 _referenceResolution = new(1280f, 720f);
+    private float _matchWidthOrHeight = 0.5f;
     private int _sortingOrder;
-    [NonCloned] private bool _isRoot;
-    [NonCloned] private int _rootHierarchyStamp = -1, _rootOrderStamp = -1;
+    [NonCloned] internal bool RefreshQueued;
+    [NonCloned] internal bool FollowsCamera;
     [NonCloned] private float _scaleWidth = -1f, _scaleHeight = -1f, _scaleMatch, _scale = 1f;
     [NonCloned] private Vector2 _scaleReference;
 
@@ -26,7 +30,7 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// Moves on whenever any canvas, in any world, is made or torn down or changes its mode or sorting
-    /// order: the kept draw order of canvases and each canvas's root test look again after it.
+    /// order: the kept draw order of canvases looks again after it.
     /// </summary>
     internal static int OrderStamp => Volatile.Read(ref s_orderStamp);
 
@@ -41,20 +45,37 @@ public sealed class Canvas : Behaviour
             if (_renderMode == value) return;
             _renderMode = value;
             BumpOrderStamp();
+            QueueRefresh();
         }
     }
 
     /// <summary>The camera of a camera canvas; null means the main camera (and an overlay when there is none).</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set { _worldCamera = value; QueueRefresh(); }
+    }
 
     /// <summary>Distance in front of the camera of a camera canvas.</summary>
-    public float PlaneDistance { get; set; } = 10f;
+    public float PlaneDistance
+    {
+        get => _planeDistance;
+        set { _planeDistance = value; QueueRefresh(); }
+    }
 
     /// <summary>The resolution the UI was laid out for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; QueueRefresh(); }
+    }
 
     /// <summary>0 scales by width, 1 by height, in between blends the two (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { _matchWidthOrHeight = value; QueueRefresh(); }
+    }
 
     /// <summary>Draw order among canvases of the same mode: higher on top.</summary>
     public int SortingOrder
@@ -89,23 +110,50 @@ public sealed class Canvas : Behaviour
         return scale;
     }
 
+    // Kept between frames: asked of every canvas several times a frame, and the walk up its parents would
+    // fetch every ancestor's components. Forgotten when the canvas or a parent above it is re-parented
+    // and when a canvas above wakes or is destroyed (a canvas on an object that never woke lies under an
+    // inactive object, so nothing below it is refreshed or drawn).
+    [NonCloned] private bool _rootKnown;
+    [NonCloned] private bool _isRoot;
+
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRootCanvas
     {
         get
         {
-            // Asked several times a frame for every canvas; the chain above is searched again only
-            // after some transform changed parent or some canvas came or went.
-            int hierarchy = Transform.HierarchyStamp, order = OrderStamp;
-            if (hierarchy == _rootHierarchyStamp && order == _rootOrderStamp) return _isRoot;
-            _isRoot = true;
+            if (_rootKnown) return _isRoot;
+            bool root = true;
             for (var p = Transform.ParentInternal; p != null; p = p.ParentInternal)
             {
-                if (p.GameObject.GetComponent<Canvas>() != null) { _isRoot = false; break; }
+                if (p.GameObject.GetComponent<Canvas>() != null)
+                {
+                    root = false;
+                    break;
+                }
             }
-            (_rootHierarchyStamp, _rootOrderStamp) = (hierarchy, order);
-            return _isRoot;
+            _isRoot = root;
+            // Only an awake canvas above is sure to tell this one of its coming and going.
+            _rootKnown = GameObject.ActiveInHierarchy;
+            return root;
         }
+    }
+
+    /// <summary>Makes every canvas in the tree from <paramref name="top"/> down look for canvases above it again.</summary>
+    internal static void ForgetRootsBelow(Transform top)
+    {
+        var components = top.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Canvas c) continue;
+            c._rootKnown = false;
+            // Nested now: placed by its parent from here on, not only from the next refresh.
+            if (c.Transform.OwnPlacement && !c.IsRootCanvas) c.Transform.OwnPlacement = false;
+            c.QueueRefresh();
+        }
+        var children = top.ChildList;
+        if (children is null) return;
+        foreach (var child in children) ForgetRootsBelow(child);
     }
 
     /// <summary>The canvas's rectangle (made a UI rectangle if it was not one).</summary>
@@ -135,8 +183,17 @@ public sealed class Canvas : Behaviour
     /// <summary><see cref="Refresh()"/> for a screen size the caller has already looked up.</summary>
     internal void Refresh(float sw, float sh)
     {
-        if (World is null || !IsRootCanvas) return;
+        if (World is null) return;
         var rt = RectTransform;
+        if (!IsRootCanvas)
+        {
+            // Nested: placed by its parent rectangle like any element.
+            rt.OwnPlacement = false;
+            return;
+        }
+        // The screen places a root canvas wherever it hangs: the object carrying it moves without it
+        // (while the canvas is on; a switched-off one asked to refresh is only put in place once).
+        rt.OwnPlacement = IsActiveAndEnabled;
         float scale = ScaleFor(sw, sh);
         // Called several times a frame: the setters ignore values the rectangle already has, so a canvas
         // that stays put does not mark its tree's matrices stale again and again.
@@ -158,6 +215,13 @@ public sealed class Canvas : Behaviour
             rt.Position = new Vector3(sw * 0.5f, sh * 0.5f, 0f);
             rt.LocalScale = new Vector3(scale, scale, 1f);
         }
+    }
+
+    // The layout pass places a canvas again when something it is placed by has changed; the screen's
+    // size it watches itself.
+    private void QueueRefresh()
+    {
+        if (IsActiveAndEnabled && World is { } w) w.GetSystem<UiLayoutSystem>().Queue(this);
     }
 
     /// <summary>A world point of a canvas's tree in screen pixels (an overlay's world space is the screen).</summary>
@@ -185,6 +249,14 @@ public sealed class Canvas : Behaviour
     protected override void Awake()
     {
         _ = RectTransform;
+        ForgetRootsBelow(Transform);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        var t = Transform;
+        if (t != null) ForgetRootsBelow(t);
     }
 
     /// <inheritdoc/>
@@ -193,7 +265,7 @@ public sealed class Canvas : Behaviour
         if (World is not { } w) return;
         ComponentRegistry<Canvas>.Of(w).Add(this);
         w.GetSystem<EventSystem>();
-        w.GetSystem<UiLayoutSystem>();
+        w.GetSystem<UiLayoutSystem>().Queue(this);
         Refresh();
     }
 
@@ -201,6 +273,9 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable()
     {
         if (World is { } w) ComponentRegistry<Canvas>.Of(w).Remove(this);
+        // Off, it places nothing: its rectangle goes with its parent again, from where it was left.
+        var t = Transform;
+        if (t != null) t.OwnPlacement = false;
     }
 
     internal override void TearDown()

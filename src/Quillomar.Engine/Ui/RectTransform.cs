@@ -263,8 +263,9 @@ public sealed class RectTransform : Transform
 
     private static void ResolveChain(Transform t)
     {
+        // Above a transform that places itself (a root canvas) nothing changes where it or its tree lies.
         var parent = t.ParentInternal;
-        if (parent != null) ResolveChain(parent!);
+        if (parent != null && !t.OwnPlacement) ResolveChain(parent!);
         if (t is RectTransform rt) rt.Resolve();
     }
 

@@ -26,7 +26,8 @@ internal static class RectPointConversion
         }
         // Reading the corners brings every rectangle up the chain in line before the matrix is used.
         rect.GetWorldCorners(Scratch);
-        if (!Matrix4x4.Invert(rect.LocalToWorldMatrix, out var inv)) return false;
+        // The kept inverse: a follower asks through the same canvas every frame, and the canvas rarely moves.
+        if (!rect.TryGetWorldToLocalMatrix(out var inv)) return false;
         var o = Vector3.Transform(origin, inv);
         var d = Vector3.TransformNormal(direction, inv);
         if (MathF.Abs(d.Z) < 1e-12f)

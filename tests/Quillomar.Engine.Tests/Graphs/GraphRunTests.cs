@@ -131,6 +131,60 @@ public class GraphRunTests
         Assert.Equal("B", g.ActiveStateName);
     }
 
+    // A graph resting in a state whose actions are all done is skipped by the frame until something
+    // gives it work again: an event from outside, or one of its own actions raising one.
+    [Fact]
+    public void A_graph_at_rest_takes_events_again_and_runs_each_new_state_to_its_end()
+    {
+        var k = new GraphKit();
+        var g = k.AddGraph("Visitor", "Main",
+            new GraphState("Idle").On("LOOK", "Look"),
+            new GraphState("Look", new WaitSeconds { Seconds = 0.25f }).On(Graph.FinishedEvent, "Home"),
+            new GraphState("Home", new Probe(k.Trace, "home") { SendOnEnter = new[] { "BACK" } }).On("BACK", "Idle"));
+        k.World.Run(5, GraphKit.Dt);
+
+        for (int visit = 1; visit <= 2; visit++)
+        {
+            g.SendEvent("LOOK");
+            Assert.Equal("Look", g.ActiveStateName);
+            k.World.Run(2, GraphKit.Dt);
+            Assert.Equal("Look", g.ActiveStateName);
+            k.World.Run(2, GraphKit.Dt);
+            Assert.Equal("Idle", g.ActiveStateName);
+            Assert.Equal(visit, k.Trace.Count(t => t == "home.enter"));
+            k.World.Run(10, GraphKit.Dt);
+        }
+    }
+
+    // The frame skips resting graphs and switched-off behaviours by marks kept beside its update list;
+    // removing earlier members closes up the list, and the marks must move with their members.
+    [Fact]
+    public void Updates_after_a_graph_at_rest_or_a_switched_off_behaviour_survive_earlier_removals()
+    {
+        var k = new GraphKit();
+        var trace = new List<string>();
+        Objects.Recorder Add(string tag)
+        {
+            var r = k.World.CreateGameObject(tag).AddComponent<Objects.Recorder>();
+            r.Journal = trace;
+            r.Tag = tag;
+            return r;
+        }
+        var before = Add("before");
+        k.AddGraph("Resting", "Main", new GraphState("Idle"));
+        var off = Add("off");
+        var after = Add("after");
+        k.World.Run(3, GraphKit.Dt);
+        off.Enabled = false;
+
+        k.World.DestroyImmediate(before.GameObject);
+        k.World.Run(2, GraphKit.Dt);
+        off.Enabled = true;
+        trace.Clear();
+        k.World.Step(GraphKit.Dt);
+        Assert.Equal(new[] { "off.Update", "after.Update", "off.LateUpdate", "after.LateUpdate" }, trace);
+    }
+
     [Fact]
     public void Finished_actions_get_no_more_updates()
     {

@@ -4,6 +4,11 @@ namespace Quillomar.Engine.Tests.Objects;
 
 public class TransformHierarchyTests
 {
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+
     private static string[] Names(Transform parent)
     {
         var names = new string[parent.ChildCount];
@@ -160,5 +165,66 @@ public class TransformHierarchyTests
         VectorAssert.Near(new Vector3(1f, 0f, 0f), clone.Transform.Position);
         var under = tw.World.Instantiate(source.GameObject, parent);
         VectorAssert.Near(new Vector3(11f, 0f, 0f), under.Transform.Position);
+    }
+
+    // A clone's tree lies in neighbouring transform slots, and moving its root marks the tree stale by
+    // walking those slots. Every descendant must follow, a canvas placing itself must not, and a tree
+    // reshaped since (a child added or removed deep inside) must still follow as a whole.
+    [Fact]
+    public void A_moved_clone_takes_its_whole_tree_along_before_and_after_the_tree_changes_shape()
+    {
+        var tw = new TestWorld();
+        var template = GameObject.CreateTemplate("Walker");
+        var head = GameObject.CreateTemplate("Head");
+        template.Transform.AddChildForClone(head.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var hat = GameObject.CreateTemplate("Hat");
+        head.Transform.AddChildForClone(hat.Transform);
+        hat.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var bubble = GameObject.CreateTemplate("Bubble");
+        bubble.UpgradeTransform<RectTransform>();
+        bubble.AddComponent<Canvas>();
+        template.Transform.AddChildForClone(bubble.Transform);
+        var label = GameObject.CreateTemplate("Label");
+        label.UpgradeTransform<RectTransform>();
+        bubble.Transform.AddChildForClone(label.Transform);
+        var feet = GameObject.CreateTemplate("Feet");
+        template.Transform.AddChildForClone(feet.Transform);
+
+        var walker = tw.World.Instantiate(template);
+        tw.Step();
+        var t = walker.Transform;
+        Transform Child(string path) => t.Find(path)!;
+        var canvasAt = Child("Bubble").Position;
+        var labelAt = Child("Bubble/Label").Position;
+
+        // Read through each one's own cached matrix, which only marking can bring up to date.
+        Vector3 At(Transform x) => x.TransformPoint(Vector3.Zero);
+        void MoveAndCheck(Vector3 to, params string[] followers)
+        {
+            var offsets = followers.Select(f => At(Child(f)) - t.Position).ToArray();
+            t.Position = to;
+            for (int i = 0; i < followers.Length; i++) AssertNear(to + offsets[i], At(Child(followers[i])));
+            AssertNear(canvasAt, Child("Bubble").Position);
+            AssertNear(labelAt, Child("Bubble/Label").Position);
+        }
+
+        MoveAndCheck(new Vector3(3f, 0f, 0f), "Head", "Head/Hat", "Feet");
+
+        // Reshaped deep inside: a new child under the hat, then the feet gone.
+        var pin = tw.World.CreateGameObject("Pin");
+        pin.Transform.SetParent(Child("Head/Hat"), false);
+        pin.Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
+        MoveAndCheck(new Vector3(-2f, 4f, 0f), "Head", "Head/Hat", "Head/Hat/Pin", "Feet");
+        tw.World.DestroyImmediate(Child("Feet").GameObject);
+        MoveAndCheck(new Vector3(1f, 1f, 0f), "Head", "Head/Hat", "Head/Hat/Pin");
+
+        // A clone of the clone lies in slots of its own and follows its own root the same way.
+        var second = tw.World.Instantiate(walker);
+        tw.Step();
+        var copied = second.Transform.Find("Head/Hat/Pin")!;
+        var before = At(copied);
+        second.Transform.Position += new Vector3(0f, -1f, 0f);
+        AssertNear(before + new Vector3(0f, -1f, 0f), At(copied));
     }
 }
