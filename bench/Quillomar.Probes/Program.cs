@@ -7,7 +7,8 @@ namespace Quillomar.Probes;
 /// Measures the engine at scale and prints each goal as a ratio taken in one run. Run the Release build:
 /// <c>dotnet run -c Release --project bench/Quillomar.Probes -- crowd|idle|park|render|all</c>
 /// (render needs a display: run it under xvfb-run; <c>render park</c> draws the park only, and
-/// <c>--pictures DIR</c> after it keeps both sides' pictures as PNG).
+/// <c>--pictures DIR</c> after it keeps both sides' pictures as PNG; <c>crowd --bubbles-up</c> keeps
+/// every visitor's bubble up, <c>crowd --drawn</c> also draws every frame and needs a display).
 /// </summary>
 public static class Program
 {
