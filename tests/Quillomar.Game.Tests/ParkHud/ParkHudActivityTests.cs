@@ -190,6 +190,32 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The visitor book keeps a fixed number of row objects; wherever it is scrolled, every row the view
+    // shows, the half-shown ones at its edges included, must have one bound to it, or a blank strip opens.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    [InlineData(136f)]
+    [InlineData(300f)]
+    public void The_visitor_book_shows_every_row_its_view_reaches_wherever_it_is_scrolled(float offset)
+    {
+        var k = ParkScene.ForHud();
+        k.Click(Column + "MingLu");
+        k.Run(0.3f);
+        var book = k.Get("ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/YouKeLieBiao");
+        var content = (RectTransform)book.Transform.Find("Content")!;
+        float view = ((RectTransform)book.Transform).Rect.Height;
+        var items = k.World.FindObjectsOfType<TextItem>().Where(t => t.Data is not null).ToList();
+        float row = ((RectTransform)items[0].Transform).Rect.Height;
+
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, offset);
+        k.Run(0.1f);
+        var placed = items.Select(t => (int)MathF.Round(-((RectTransform)t.Transform).AnchoredPosition.Y / row)).ToHashSet();
+        for (int r = (int)(offset / row); r * row < offset + view; r++)
+            Assert.True(placed.Contains(r), $"row {r} is blank with the list scrolled by {offset} (rows bound: {string.Join(",", placed.Order())})");
+        Assert.Empty(k.Errors);
+    }
+
     [Fact]
     public void A_watched_video_pays_its_reward_into_the_park_money_through_the_prompt()
     {
