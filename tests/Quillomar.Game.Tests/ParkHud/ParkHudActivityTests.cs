@@ -166,6 +166,32 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The maze's screen texts and controls sit beside the walled maze, never on a wall: a title or a hint
+    // laid over the wall's dark green is hard to read and looks misplaced.
+    [Theory]
+    [InlineData("BiaoTi")]
+    [InlineData("TiShi")]
+    [InlineData("FanHuiAnNiu")]
+    [InlineData("YaoGan")]
+    public void The_maze_screen_keeps_its_texts_and_controls_off_the_walls(string element)
+    {
+        var k = ParkScene.ForHud();
+        k.Click(Column + "MiGong");
+        k.Run(0.2f);
+        var maze = k.Get("MiGongMianBan");
+        var camera = maze.Transform.Find("XiangJi")!.GetComponent<Camera>()!;
+        var box = ((RectTransform)maze.Transform.Find("MiGongUi/" + element)!).GetScreenRect();
+        var corners = new Vector3[4];
+        foreach (var wall in maze.Transform.Find("Qiang")!.GameObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            wall.GetWorldCorners(corners);
+            var screen = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
+            var shown = Rect.MinMax(screen.Min(p => p.X), screen.Min(p => p.Y), screen.Max(p => p.X), screen.Max(p => p.Y));
+            bool overlap = box.XMin < shown.XMax && shown.XMin < box.XMax && box.YMin < shown.YMax && shown.YMin < box.YMax;
+            Assert.False(overlap, $"{element} at {box} lies on the wall {wall.GameObject.Name} at {shown}");
+        }
+    }
+
     [Fact]
     public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()
     {
