@@ -136,6 +136,42 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The notice of how a lift went is up while the fisherman holds the rod high with the line out of the
+    // water: it must not hide the rod, the line or what hangs on it.
+    [Fact]
+    public void The_lift_notice_leaves_the_rod_and_its_line_in_sight()
+    {
+        var k = ParkScene.ForHud();
+        k.Click(Column + "DiaoYu");
+        k.Run(0.3f);
+        const string ui = "ParkHud/DiaoYuNeiUi/DiaoYuUi/";
+        k.Click(ui + "PaoGanAnNiu");
+        k.Run(2.1f); // the lift button answers two seconds after the cast
+        k.Click(ui + "QiGanAnNiu");
+        var camera = k.Get("DiaoYuChangJing/YuChangXiangJi").GetComponent<Camera>()!;
+        var fisher = k.World.FindObjectsOfType<SkeletalAnimation>().Single(s => s.GameObject.Name == "DiaoYuLao");
+        var notice = k.Get(ui + "JieGuoTiShi");
+        var pose = new BonePose[fisher.Bones.Count];
+        bool seen = false;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            k.World.Step(k.Dt);
+            if (!notice.ActiveInHierarchy) continue;
+            seen = true;
+            var box = ((RectTransform)notice.Transform).GetScreenRect();
+            int n = fisher.GetPose(pose);
+            for (int b = 0; b < n; b++)
+            {
+                foreach (var end in new[] { pose[b].Start, pose[b].End })
+                {
+                    var at = camera.WorldToScreenPoint(fisher.Transform.TransformPoint(new Vector3(end, 0f)));
+                    Assert.False(box.Contains(new Vector2(at.X, at.Y)), $"frame {frame}: bone {fisher.Bones[b].Name} at {at} is under the notice {box}");
+                }
+            }
+        }
+        Assert.True(seen, "no notice after the lift");
+    }
+
     [Fact]
     public void The_maze_takes_over_the_screen_the_keys_steer_and_holding_back_returns_to_the_park()
     {
