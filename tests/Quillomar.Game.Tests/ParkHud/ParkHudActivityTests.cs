@@ -217,16 +217,41 @@ public class ParkHudActivityTests
         var maze = k.Get("MiGongMianBan");
         var camera = maze.Transform.Find("XiangJi")!.GetComponent<Camera>()!;
         var box = ((RectTransform)maze.Transform.Find("MiGongUi/" + element)!).GetScreenRect();
-        var corners = new Vector3[4];
         foreach (var wall in maze.Transform.Find("Qiang")!.GameObject.GetComponentsInChildren<SpriteRenderer>())
         {
-            wall.GetWorldCorners(corners);
-            var screen = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
-            var shown = Rect.MinMax(screen.Min(p => p.X), screen.Min(p => p.Y), screen.Max(p => p.X), screen.Max(p => p.Y));
-            bool overlap = box.XMin < shown.XMax && shown.XMin < box.XMax && box.YMin < shown.YMax && shown.YMin < box.YMax;
-            Assert.False(overlap, $"{element} at {box} lies on the wall {wall.GameObject.Name} at {shown}");
+            var shown = OnScreen(wall, camera);
+            Assert.False(Overlap(box, shown), $"{element} at {box} lies on the wall {wall.GameObject.Name} at {shown}");
         }
     }
+
+    // The balloon bunches at the park's gates are seen whole, not half hidden under the HUD's button panels.
+    [Theory]
+    [InlineData("MenQiQiu/West")]
+    [InlineData("MenQiQiu/East")]
+    public void The_balloons_at_the_gates_stand_clear_of_the_HUD_panels(string bunch)
+    {
+        var k = ParkScene.ForHud();
+        var camera = k.Get("Main Camera").GetComponent<Camera>()!;
+        foreach (var panel in new[] { Column.TrimEnd('/'), Corner.TrimEnd('/') })
+        {
+            var box = ((RectTransform)k.Get(panel).Transform).GetScreenRect();
+            foreach (var part in k.Get(bunch).GetComponentsInChildren<SpriteRenderer>())
+            {
+                var shown = OnScreen(part, camera);
+                Assert.False(Overlap(box, shown), $"{bunch}/{part.GameObject.Name} at {shown} is under {panel} at {box}");
+            }
+        }
+    }
+
+    private static Rect OnScreen(SpriteRenderer sprite, Camera camera)
+    {
+        var corners = new Vector3[4];
+        sprite.GetWorldCorners(corners);
+        var screen = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
+        return Rect.MinMax(screen.Min(p => p.X), screen.Min(p => p.Y), screen.Max(p => p.X), screen.Max(p => p.Y));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     [Fact]
     public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()
