@@ -87,7 +87,10 @@ public sealed class CommandLine
                         string name = a[2..eq];
                         if (!StandInSwitches.Any(sw => sw.Name == name))
                             throw new ArgumentException($"Unknown switch {Quote(a)}: --help lists every switch.");
-                        c.StandIns[name] = a[(eq + 1)..];
+                        string answer = a[(eq + 1)..];
+                        if (Quillomar.Game.Platform.StandInSwitches.Unusable(name, answer, out var expected) is { } bad)
+                            throw new ArgumentException($"--{name} takes {expected}, not {Quote(bad)}.");
+                        c.StandIns[name] = answer;
                         break;
                     }
                     throw new ArgumentException($"Unknown argument {Quote(a)}: --help lists every switch.");

@@ -26,6 +26,10 @@ public sealed partial class CommandLineTests : IDisposable
         { "a file as the settings folder", ["--settings", "FILE"], "is a file, not a folder." },
         { "an unknown stand-in switch", ["--ad-shw=skip"], "Unknown switch \"--ad-shw=skip\": --help lists every switch." },
         { "a switch written with =", ["--scene=Park"], "Unknown switch \"--scene=Park\"" },
+        { "a stand-in answer misspelt", ["--ad-show=skp"], "--ad-show takes one of reward, no-reward, skip, video-error, click, silent, or a comma list of them, not \"skp\"." },
+        { "a misspelt answer in a list", ["--account-login=cancel,okk"], "--account-login takes one of ok, ok-forget, cancel, error, or a comma list of them, not \"okk\"." },
+        { "a result code that is no number", ["--account-compliance=1000,age"], "--account-compliance takes whole-number result codes, or a comma list of them, not \"age\"." },
+        { "no frames at all", ["--ad-frames=0"], "--ad-frames takes a whole number of frames, at least 1, not \"0\"." },
         { "an unknown switch", ["--fast"], "Unknown argument \"--fast\"" },
         { "more than a week of seconds", ["--headless", "--seconds", "604801"], "--seconds needs a number of seconds from 0 to 604800, not \"604801\"." },
         { "a screenshot after forever", ["--after", "1e30"], "--after needs a number of seconds from 0 to 604800" },
@@ -74,7 +78,8 @@ public sealed partial class CommandLineTests : IDisposable
     public void Accepted_switches_run_and_a_scene_name_cannot_forge_a_log_line()
     {
         using var ok = GameProcess.Start(null, ["--headless", "--seconds", "0.5", "--scene", "Sandbox", "--settings", Path.Combine(_dir, "s"),
-            "--account-compliance=1100", "--ad-show=skip", "--now", "9999-12-01T00:00:00Z"]);
+            "--account-compliance=1100", "--ad-show=skip", "--account-stored=", "--ad-load=error, Loaded", "--account-frames=3",
+            "--ad-error-message=", "--now", "9999-12-01T00:00:00Z"]);
         Assert.True(ok.WaitForExit(Patience));
         Assert.True(ok.ExitCode == 0, $"exit {ok.ExitCode}: {ok.Output}{ok.Errors}");
 

@@ -18,8 +18,8 @@ public sealed class LocalAccountServiceOptions
     /// <summary>The default account identifier.</summary>
     public const string DefaultUnionId = "local-player";
 
-    private static readonly string[] CurrentWords = { "device", "none", "error" };
-    private static readonly string[] LoginWords = { "ok", "ok-forget", "cancel", "error" };
+    internal static readonly string[] CurrentWords = { "device", "none", "error" };
+    internal static readonly string[] LoginWords = { "ok", "ok-forget", "cancel", "error" };
 
     /// <summary>Union identifier of the account on the device at start; blank for nobody.</summary>
     public string StoredUnionId { get; init; } = DefaultUnionId;

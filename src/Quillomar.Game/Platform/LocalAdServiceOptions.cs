@@ -12,9 +12,9 @@ namespace Quillomar.Game.Platform;
 /// </summary>
 public sealed class LocalAdServiceOptions
 {
-    private static readonly string[] InitWords = { "ok", "never" };
-    private static readonly string[] LoadWords = { "loaded", "error", "error-nomessage", "silent" };
-    private static readonly string[] ShowWords = { "reward", "no-reward", "skip", "video-error", "click", "silent" };
+    internal static readonly string[] InitWords = { "ok", "never" };
+    internal static readonly string[] LoadWords = { "loaded", "error", "error-nomessage", "silent" };
+    internal static readonly string[] ShowWords = { "reward", "no-reward", "skip", "video-error", "click", "silent" };
 
     /// <summary>False: the service never reports itself initialised.</summary>
     public bool Initializes { get; init; } = true;

@@ -48,6 +48,51 @@ public sealed class StandInSwitches
         return Math.Max(min, v);
     }
 
+    /// <summary>
+    /// The first part of <paramref name="value"/> that the switch <paramref name="name"/> cannot use, or
+    /// null when it can use all of it; <paramref name="expected"/> says what the switch takes. A typed
+    /// switch is checked with this and refused, where a setting that cannot be refused is warned about
+    /// and replaced by the default when the stand-in reads it.
+    /// </summary>
+    public static string? Unusable(string name, string value, out string expected)
+    {
+        string[]? words = name switch
+        {
+            "account-current" => LocalAccountServiceOptions.CurrentWords,
+            "account-login" => LocalAccountServiceOptions.LoginWords,
+            "ad-init" => LocalAdServiceOptions.InitWords,
+            "ad-load" => LocalAdServiceOptions.LoadWords,
+            "ad-show" => LocalAdServiceOptions.ShowWords,
+            _ => null,
+        };
+        if (words is not null)
+        {
+            expected = "one of " + string.Join(", ", words) + ", or a comma list of them";
+            foreach (var item in Split(value))
+                if (Array.IndexOf(words, item.ToLowerInvariant()) < 0) return item;
+            return null;
+        }
+        expected = name switch
+        {
+            "account-compliance" => "whole-number result codes, or a comma list of them",
+            "account-frames" or "ad-frames" => "a whole number of frames, at least 1",
+            "ad-error-code" => "a whole number",
+            _ => "",
+        };
+        if (name == "account-compliance")
+        {
+            foreach (var item in Split(value))
+                if (!int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return item;
+            return null;
+        }
+        if (name is "account-frames" or "ad-frames" or "ad-error-code")
+        {
+            bool whole = int.TryParse(value.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n);
+            return whole && (name == "ad-error-code" || n >= 1) ? null : value;
+        }
+        return null;
+    }
+
     private static List<string> Split(string text)
     {
         var list = new List<string>();

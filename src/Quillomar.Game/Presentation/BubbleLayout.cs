@@ -9,7 +9,8 @@ namespace Quillomar.Game.Presentation;
 /// order they were shown; one that covers something already placed (a keep-out, or an earlier bubble)
 /// goes to the nearest free spot on the screen, edge to edge with what it would have covered: first
 /// along one axis, then anywhere, and rising costs less than dropping, so bubbles of neighbours stack
-/// upwards. With no free spot it stays where its follower put it. Only the bubble's anchored position
+/// upwards. A bubble the screen's edge cuts first slides in until it is whole. With no free spot it
+/// stays where its follower put it (slid in). Only the bubble's anchored position
 /// changes, for this frame. Bubbles are taken to be on overlay canvases, whose world units are pixels.
 /// </summary>
 public sealed class BubbleLayout : IFrameSystem
@@ -53,11 +54,12 @@ public sealed class BubbleLayout : IFrameSystem
         foreach (var bubble in _bubbles)
         {
             if (!bubble.GameObject.ActiveInHierarchy) continue;
-            var start = bubble.GetScreenRect();
-            if (start.Width <= 0f || start.Height <= 0f) continue;
+            var shown = bubble.GetScreenRect();
+            if (shown.Width <= 0f || shown.Height <= 0f) continue;
+            var start = IntoScreen(shown, width, height);
             var r = FirstOverlap(start) < 0 ? start : Nearest(start, width, height);
             _placed.Add(Rect.MinMax(r.XMin - Gap, r.YMin - Gap, r.XMax + Gap, r.YMax + Gap));
-            var shift = r.Min - start.Min;
+            var shift = r.Min - shown.Min;
             if (shift == Vector2.Zero) continue;
             // Screen pixels to the units of the bubble's parent, through the parent's own matrix: a bubble
             // under a character's canvas is mirrored with the character when it faces the other way.
@@ -65,6 +67,16 @@ public sealed class BubbleLayout : IFrameSystem
             var local = parent != null ? Vector3.TransformNormal(new Vector3(shift, 0f), parent!.WorldToLocalMatrix) : new Vector3(shift, 0f);
             bubble.AnchoredPosition += new Vector2(local.X, local.Y);
         }
+    }
+
+    // A bubble the screen's edge cuts is slid in whole; one wholly off the screen has a speaker out of sight
+    // and is left there, since pulling it in would show words nobody on screen says.
+    private static Rect IntoScreen(Rect r, float width, float height)
+    {
+        if (r.XMax <= 0f || r.XMin >= width || r.YMax <= 0f || r.YMin >= height) return r;
+        float x = r.Width <= width ? Math.Clamp(r.X, 0f, width - r.Width) : r.X;
+        float y = r.Height <= height ? Math.Clamp(r.Y, 0f, height - r.Height) : r.Y;
+        return r with { X = x, Y = y };
     }
 
     // The spots tried are the start and, on each axis, the places edge to edge with a placed rectangle.

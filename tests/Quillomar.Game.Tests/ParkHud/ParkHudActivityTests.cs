@@ -136,6 +136,42 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The notice of how a lift went is up while the fisherman holds the rod high with the line out of the
+    // water: it must not hide the rod, the line or what hangs on it.
+    [Fact]
+    public void The_lift_notice_leaves_the_rod_and_its_line_in_sight()
+    {
+        var k = ParkScene.ForHud();
+        k.Click(Column + "DiaoYu");
+        k.Run(0.3f);
+        const string ui = "ParkHud/DiaoYuNeiUi/DiaoYuUi/";
+        k.Click(ui + "PaoGanAnNiu");
+        k.Run(2.1f); // the lift button answers two seconds after the cast
+        k.Click(ui + "QiGanAnNiu");
+        var camera = k.Get("DiaoYuChangJing/YuChangXiangJi").GetComponent<Camera>()!;
+        var fisher = k.World.FindObjectsOfType<SkeletalAnimation>().Single(s => s.GameObject.Name == "DiaoYuLao");
+        var notice = k.Get(ui + "JieGuoTiShi");
+        var pose = new BonePose[fisher.Bones.Count];
+        bool seen = false;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            k.World.Step(k.Dt);
+            if (!notice.ActiveInHierarchy) continue;
+            seen = true;
+            var box = ((RectTransform)notice.Transform).GetScreenRect();
+            int n = fisher.GetPose(pose);
+            for (int b = 0; b < n; b++)
+            {
+                foreach (var end in new[] { pose[b].Start, pose[b].End })
+                {
+                    var at = camera.WorldToScreenPoint(fisher.Transform.TransformPoint(new Vector3(end, 0f)));
+                    Assert.False(box.Contains(new Vector2(at.X, at.Y)), $"frame {frame}: bone {fisher.Bones[b].Name} at {at} is under the notice {box}");
+                }
+            }
+        }
+        Assert.True(seen, "no notice after the lift");
+    }
+
     [Fact]
     public void The_maze_takes_over_the_screen_the_keys_steer_and_holding_back_returns_to_the_park()
     {
@@ -166,6 +202,57 @@ public class ParkHudActivityTests
         Assert.Empty(k.Errors);
     }
 
+    // The maze's screen texts and controls sit beside the walled maze, never on a wall: a title or a hint
+    // laid over the wall's dark green is hard to read and looks misplaced.
+    [Theory]
+    [InlineData("BiaoTi")]
+    [InlineData("TiShi")]
+    [InlineData("FanHuiAnNiu")]
+    [InlineData("YaoGan")]
+    public void The_maze_screen_keeps_its_texts_and_controls_off_the_walls(string element)
+    {
+        var k = ParkScene.ForHud();
+        k.Click(Column + "MiGong");
+        k.Run(0.2f);
+        var maze = k.Get("MiGongMianBan");
+        var camera = maze.Transform.Find("XiangJi")!.GetComponent<Camera>()!;
+        var box = ((RectTransform)maze.Transform.Find("MiGongUi/" + element)!).GetScreenRect();
+        foreach (var wall in maze.Transform.Find("Qiang")!.GameObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            var shown = OnScreen(wall, camera);
+            Assert.False(Overlap(box, shown), $"{element} at {box} lies on the wall {wall.GameObject.Name} at {shown}");
+        }
+    }
+
+    // The balloon bunches at the park's gates are seen whole, not half hidden under the HUD's button panels.
+    [Theory]
+    [InlineData("MenQiQiu/West")]
+    [InlineData("MenQiQiu/East")]
+    public void The_balloons_at_the_gates_stand_clear_of_the_HUD_panels(string bunch)
+    {
+        var k = ParkScene.ForHud();
+        var camera = k.Get("Main Camera").GetComponent<Camera>()!;
+        foreach (var panel in new[] { Column.TrimEnd('/'), Corner.TrimEnd('/') })
+        {
+            var box = ((RectTransform)k.Get(panel).Transform).GetScreenRect();
+            foreach (var part in k.Get(bunch).GetComponentsInChildren<SpriteRenderer>())
+            {
+                var shown = OnScreen(part, camera);
+                Assert.False(Overlap(box, shown), $"{bunch}/{part.GameObject.Name} at {shown} is under {panel} at {box}");
+            }
+        }
+    }
+
+    private static Rect OnScreen(SpriteRenderer sprite, Camera camera)
+    {
+        var corners = new Vector3[4];
+        sprite.GetWorldCorners(corners);
+        var screen = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
+        return Rect.MinMax(screen.Min(p => p.X), screen.Min(p => p.Y), screen.Max(p => p.X), screen.Max(p => p.Y));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
     [Fact]
     public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()
     {
@@ -187,6 +274,32 @@ public class ParkHudActivityTests
         k.Click(panel + "GuanBi");
         k.Run(0.2f);
         Assert.Null(k.Find("ParkHud/ChuangKou/YuanQuMingLuMianBan"));
+        Assert.Empty(k.Errors);
+    }
+
+    // The visitor book keeps a fixed number of row objects; wherever it is scrolled, every row the view
+    // shows, the half-shown ones at its edges included, must have one bound to it, or a blank strip opens.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    [InlineData(136f)]
+    [InlineData(300f)]
+    public void The_visitor_book_shows_every_row_its_view_reaches_wherever_it_is_scrolled(float offset)
+    {
+        var k = ParkScene.ForHud();
+        k.Click(Column + "MingLu");
+        k.Run(0.3f);
+        var book = k.Get("ParkHud/ChuangKou/YuanQuMingLuMianBan/MianBan/YouKeLieBiao");
+        var content = (RectTransform)book.Transform.Find("Content")!;
+        float view = ((RectTransform)book.Transform).Rect.Height;
+        var items = k.World.FindObjectsOfType<TextItem>().Where(t => t.Data is not null).ToList();
+        float row = ((RectTransform)items[0].Transform).Rect.Height;
+
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, offset);
+        k.Run(0.1f);
+        var placed = items.Select(t => (int)MathF.Round(-((RectTransform)t.Transform).AnchoredPosition.Y / row)).ToHashSet();
+        for (int r = (int)(offset / row); r * row < offset + view; r++)
+            Assert.True(placed.Contains(r), $"row {r} is blank with the list scrolled by {offset} (rows bound: {string.Join(",", placed.Order())})");
         Assert.Empty(k.Errors);
     }
 

@@ -113,6 +113,25 @@ public class BubbleLayoutTests
         Assert.False(Overlap(r, tag.GetScreenRect()));
     }
 
+    // A visitor at the edge of the park talks half off the screen: its bubble slides in far enough to be
+    // read whole. One whose speaker is out of sight altogether stays out of sight with it.
+    [Theory]
+    [InlineData(-600f, 0f, -575f, 0f)]   // past the left edge
+    [InlineData(600f, -100f, 575f, -100f)] // past the right edge
+    [InlineData(0f, 350f, 0f, 345f)]     // past the top
+    [InlineData(-630f, -352f, -575f, -345f)] // past a corner
+    [InlineData(-800f, 0f, -800f, 0f)]   // wholly off the screen
+    public void A_bubble_cut_by_the_screen_edge_slides_in_to_be_read_whole(float x, float y, float ex, float ey)
+    {
+        var f = new Fixture();
+        var bubble = f.Bubble("Bubble", new Vector2(x, y));
+        for (int frame = 0; frame < 2; frame++)
+        {
+            f.Kit.Step();
+            Assert.Equal(new Vector2(ex, ey), bubble.AnchoredPosition);
+        }
+    }
+
     [Fact]
     public void Hidden_or_destroyed_bubbles_and_keep_outs_take_no_room()
     {
