@@ -69,6 +69,8 @@ public sealed class GameObject : EngineObject, ISiblingSlot
         foreach (var c in _components) c.TransformReplaced(t);
         ComponentsVersion++;
         old.IsDestroyed = true;
+        // A canvas above may keep the old transform as one of its rectangles.
+        CanvasDrawItems.Forget(t);
         return t;
     }
 
