@@ -9,42 +9,52 @@ namespace Quillomar.Engine;
 /// </summary>
 internal sealed class CanvasDrawItems
 {
-    // Parallel arrays over the rectangles in walk order (a parent before its children). A node's
-    // graphics are GraphicStart[i] .. GraphicStart[i + 1] - 1; ClipParent is the nearest masking
-    // ancestor's node, or -1.
-    private RectTransform[] _nodes = new RectTransform[4];
-    private int[] _clipParent = new int[4];
-    private bool[] _masks = new bool[4];
-    private int[] _graphicStart = new int[5];
-    private Rect[] _clips = new Rect[4];
-    private Graphic[] _graphics = new Graphic[4];
-    private bool[] _visible = new bool[4];
-    private int _nodeCount, _graphicCount;
+    // One array in walk order, so a frame reads one block per canvas: each rectangle (a parent before
+    // its children) followed by the graphics on it. ClipParent is the entry of the nearest masking
+    // rectangle above, or -1; a masking rectangle's Clip is worked out as the frame passes it.
+    private struct Entry
+    {
+        public RectTransform? Rect;
+        public Graphic? Graphic;
+        public int ClipParent;
+        public bool Masks;
+        public bool Visible;
+        public Rect Clip;
+    }
+
+    private Entry[] _entries = new Entry[4];
+    private int _count;
 
     /// <summary>False once something under the canvas changed what the walk would find.</summary>
     public bool Current;
 
     public void Rebuild(Canvas canvas)
     {
-        _nodeCount = 0;
-        _graphicCount = 0;
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
         Gather(canvas.GameObject, -1);
-        Grow(ref _graphicStart, _nodeCount + 1);
-        _graphicStart[_nodeCount] = _graphicCount;
         Current = true;
     }
 
     public void Walk(Canvas canvas, Camera? camera, IUiDrawSink sink)
     {
-        for (int i = 0; i < _nodeCount; i++)
+        var entries = _entries;
+        Rect rect = default, clip = default;
+        bool clipped = false;
+        for (int i = 0; i < _count; i++)
         {
-            var rect = _nodes[i].ScreenRectInWalk(camera);
-            int parent = _clipParent[i];
-            bool clipped = parent >= 0;
-            var clip = clipped ? _clips[parent] : default;
-            for (int g = _graphicStart[i], end = _graphicStart[i + 1]; g < end; g++)
-                sink.Take(new UiDrawItem(_graphics[g], canvas, rect, clipped, clip, _visible[g]));
-            if (_masks[i]) _clips[i] = clipped ? clip.Intersect(rect) : rect;
+            ref var e = ref entries[i];
+            if (e.Rect is { } rt)
+            {
+                rect = rt.ScreenRectInWalk(camera);
+                clipped = e.ClipParent >= 0;
+                clip = clipped ? entries[e.ClipParent].Clip : default;
+                if (e.Masks) e.Clip = clipped ? clip.Intersect(rect) : rect;
+            }
+            else
+            {
+                sink.Take(new UiDrawItem(e.Graphic!, canvas, rect, clipped, clip, e.Visible));
+            }
         }
     }
 
@@ -62,34 +72,24 @@ internal sealed class CanvasDrawItems
             {
                 if (components[i] is Mask m && m.IsActiveAndEnabled) mask = m;
             }
-            int node = _nodeCount++;
-            Grow(ref _nodes, _nodeCount);
-            Grow(ref _clipParent, _nodeCount);
-            Grow(ref _masks, _nodeCount);
-            Grow(ref _clips, _nodeCount);
-            Grow(ref _graphicStart, _nodeCount);
-            _nodes[node] = rt;
-            _clipParent[node] = clipParent;
-            _masks[node] = mask != null;
-            _graphicStart[node] = _graphicCount;
+            int node = Add();
+            _entries[node] = new Entry { Rect = rt, ClipParent = clipParent, Masks = mask != null };
             bool visible = mask == null || mask!.ShowMaskGraphic;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-                int k = _graphicCount++;
-                Grow(ref _graphics, _graphicCount);
-                Grow(ref _visible, _graphicCount);
-                _graphics[k] = g;
-                _visible[k] = visible;
+                int k = Add(); // before indexing: adding may put the entries in a bigger array
+                _entries[k] = new Entry { Graphic = g, Visible = visible };
             }
             if (mask != null) clipParent = node;
         }
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).GameObject, clipParent);
     }
 
-    private static void Grow<T>(ref T[] array, int count)
+    private int Add()
     {
-        if (array.Length < count) Array.Resize(ref array, Math.Max(count, array.Length * 2));
+        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        return _count++;
     }
 
     /// <summary>
