@@ -82,6 +82,31 @@ public static class CrowdProbe
             roundRatios[r] = largeTimes.MedianSince(l0) / smallTimes.MedianSince(s0);
         }
         Array.Sort(roundRatios);
+        // A quick click (press and release in one frame) on empty grass: the frame's hit tests gather,
+        // sort and walk every canvas twice, once for the press and once for the release.
+        if (options.Contains("--clicks"))
+        {
+            foreach (var (name, world) in new[] { ($"{small:N0}", smallWorld), ($"{large:N0}", largeWorld), ("plain park", plainWorld) })
+            {
+                var clicks = new FrameTimes(20);
+                clicks.Begin();
+                for (int i = 0; i < 20; i++)
+                {
+                    var input = InputState.Of(world);
+                    input.BeginFrame();
+                    input.PointerPosition = new Vector2(300f, 560f);
+                    input.PressPointer();
+                    input.ReleasePointer();
+                    long t0 = Stopwatch.GetTimestamp();
+                    world.Step(Dt);
+                    clicks.Add(t0, Stopwatch.GetTimestamp());
+                    InputState.Of(world).BeginFrame();
+                    world.Step(Dt);
+                }
+                clicks.End();
+                Console.WriteLine($"click frames, {name}: {clicks.Summary()}");
+            }
+        }
         Console.WriteLine($"crowd {small:N0}:  {smallTimes.Summary()}");
         Console.WriteLine($"crowd {large:N0}: {largeTimes.Summary()}");
         Console.WriteLine($"plain park:    {plainTimes.Summary()}");

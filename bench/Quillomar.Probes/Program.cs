@@ -9,7 +9,8 @@ namespace Quillomar.Probes;
 /// (render and window need a display: run them under xvfb-run; <c>render park</c> draws the park only,
 /// <c>render crowd</c> the park with its visitors only, and <c>--pictures DIR</c> after it keeps both
 /// sides' pictures as PNG; <c>window</c> runs the game's window beside a bare one, <c>--seconds N</c>,
-/// <c>--game DLL</c> for another build of the game).
+/// <c>--game DLL</c> for another build of the game; <c>crowd --bubbles-up</c> keeps every visitor's
+/// bubble up, <c>crowd --drawn</c> also draws every frame and needs a display).
 /// </summary>
 public static class Program
 {

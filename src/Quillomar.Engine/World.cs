@@ -312,7 +312,7 @@ public sealed partial class World
         _registryHasHoles = false;
     }
 
-    private static void Compact(List<Behaviour?> list, List<byte>? asleep, bool late)
+    private static void Compact(List<Behaviour?> list, List<byte>? skips, bool late)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
@@ -321,11 +321,11 @@ public sealed partial class World
             if (b is null) continue;
             if (late) b.LateUpdateSlot = w;
             else b.UpdateSlot = w;
-            if (asleep is not null) asleep[w] = asleep[r];
+            if (skips is not null) skips[w] = skips[r];
             list[w++] = b;
         }
         list.RemoveRange(w, list.Count - w);
-        asleep?.RemoveRange(w, asleep.Count - w);
+        skips?.RemoveRange(w, skips.Count - w);
     }
 
     /// <summary>Asks the program to close; the front end honours it after the frame.</summary>
