@@ -43,8 +43,6 @@ public static class UiDrawList
         {
             var canvas = canvases[i];
             canvas.Refresh(sw, sh);
-            // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
-            canvas.RectTransform.ResolvedLocalToWorld();
             var items = canvas.DrawItems ??= new CanvasDrawItems();
             if (!items.Current) items.Rebuild(canvas);
             items.Walk(canvas, canvas.EffectiveCamera, sink);

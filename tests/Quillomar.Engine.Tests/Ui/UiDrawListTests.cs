@@ -92,9 +92,10 @@ public class UiDrawListTests
         Expect("hiding B's object", "Canvas", "Cam");
     }
 
-    // What a canvas draws is kept between frames and only placed again; every change to what the walk
-    // would find under it (graphics and masks coming and going, children added, moved, reordered or
-    // torn down, a mask's own graphic hidden) must show in the very next list.
+    // What a canvas draws is kept between frames, and an overlay's placement too; every change to what
+    // the walk would find under it (graphics and masks coming and going, children added, moved,
+    // reordered or torn down, a mask's own graphic hidden) and every move or change of shape must show
+    // in the very next list.
     [Fact]
     public void The_kept_draw_items_follow_every_change_of_shape_under_a_canvas()
     {
@@ -141,6 +142,10 @@ public class UiDrawListTests
         Expect("tearing the label down", "Panel- Stray~");
         panel.AnchoredPosition = new Vector2(30f, -20f);
         Expect("moving the panel", "Panel- Stray~");
+        stray.Pivot = new Vector2(0f, 1f);                                  // a leaf: it changes shape without moving
+        Expect("turning the stray about its corner", "Panel- Stray~");
+        stray.SizeDelta = new Vector2(300f, 40f);
+        Expect("resizing the stray", "Panel- Stray~");
         row.GameObject.AddComponent<Text>();
         row.GameObject.GetComponent<Image>()!.Enabled = true;
         Expect("adding a text beside the image", "Panel- Row~ Row~ Stray~");
