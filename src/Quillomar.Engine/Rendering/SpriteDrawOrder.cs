@@ -79,6 +79,8 @@ internal sealed class SpriteDrawOrder
             _found[index] = drawn ? new SpriteDrawItem(r, r.Sprite!, r.Color, r.FlipX, r.FlipY, r.LocalRect, t.LocalToWorldMatrix, r.Animator) : default;
         }
         if (!ascending) _keys.AsSpan(0, total).Sort();
+        // Fewer sprites than last frame: the items beyond them would keep torn-down sprites alive.
+        if (wanted != null && _count > total) Array.Clear(_found, total, Math.Min(_count, _found.Length) - total);
         _count = total;
         _version = registry.Version;
     }
