@@ -30,6 +30,7 @@ internal sealed class CanvasDrawItems
     private Entry[] _entries = new Entry[4];
     private int _count;
     private bool _placed;
+    private float _refreshedWidth = -1f, _refreshedHeight = -1f;
 
     /// <summary>False once something under the canvas changed what the walk would find.</summary>
     public bool Current;
@@ -42,6 +43,21 @@ internal sealed class CanvasDrawItems
         Current = true;
         _placed = false;
     }
+
+    /// <summary>
+    /// True when placing the canvas for this screen would change nothing: an overlay placed at this
+    /// size whose rectangle nobody moved or reshaped since and whose settings wait for no refresh.
+    /// </summary>
+    public bool InPlaceFor(Canvas canvas, float screenWidth, float screenHeight)
+    {
+        if (!Current || !_placed || _count == 0 || canvas.RefreshQueued) return false;
+        if (screenWidth != _refreshedWidth || screenHeight != _refreshedHeight) return false;
+        ref var root = ref _entries[0];
+        return (root.Cores![root.Slot].Flags & TransformCore.PlaceUi) == 0;
+    }
+
+    /// <summary>The canvas was placed for this screen size.</summary>
+    public void Refreshed(float screenWidth, float screenHeight) => (_refreshedWidth, _refreshedHeight) = (screenWidth, screenHeight);
 
     /// <summary>
     /// Hands the graphics to <paramref name="sink"/> in order. An overlay's screen placement is kept

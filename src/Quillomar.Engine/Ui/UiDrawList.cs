@@ -42,8 +42,13 @@ public static class UiDrawList
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            canvas.Refresh(sw, sh);
             var items = canvas.DrawItems ??= new CanvasDrawItems();
+            // Thousands of bubbles stay put frame after frame: refreshing each would fetch its rectangle.
+            if (!items.InPlaceFor(canvas, sw, sh))
+            {
+                canvas.Refresh(sw, sh);
+                items.Refreshed(sw, sh);
+            }
             if (!items.Current) items.Rebuild(canvas);
             items.Walk(canvas, canvas.EffectiveCamera, sink);
         }
