@@ -172,6 +172,11 @@ public static class RenderProbe
         {
             var world = n == 0 ? plain : ParkCrowd.Build(n, Width, Height);
             world.MakeCurrent();
+            // As the window does: texts are laid out and keep their widths in the font's own metrics,
+            // so the renderer uses them instead of measuring every line every frame. One step lays the
+            // texts out again in them.
+            world.Services.Set<IFontMetrics>(font.Metrics);
+            world.Run(1, 1f / 60f);
             var renderer = new FrameRenderer(textures, font);
             Action ours = () => renderer.Draw(world, Width, Height);
             Frame(target, ours);

@@ -11,7 +11,7 @@ public sealed class WorldRenderer
 {
     private readonly TextureCache _textures;
     private readonly IDrawCalls _draw;
-    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<SpriteDrawItem> _sprites = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly BonePose[] _pose = new BonePose[64];
 
@@ -32,9 +32,9 @@ public sealed class WorldRenderer
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
         SpriteLibrary? library = null;
-        foreach (var r in _sprites)
+        foreach (ref readonly var r in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites))
         {
-            var sprite = r.Sprite!;
+            var sprite = r.Sprite;
             var tint = r.Color;
             float bob = 0f;
             // An animator's rules can swap the picture, tint it and bob it.
@@ -48,7 +48,7 @@ public sealed class WorldRenderer
             }
             var gpu = _textures.Get(sprite.Texture);
             var c = tint.ToRaylib();
-            var m = r.Transform.LocalToWorldMatrix;
+            var m = r.LocalToWorld;
             Vector2 topLeft, bottomLeft, bottomRight, topRight;
             if (cameraUpright && m.M12 == 0f && m.M21 == 0f)
             {
@@ -65,7 +65,12 @@ public sealed class WorldRenderer
             }
             else
             {
-                r.GetWorldCorners(_corners);
+                // The corners SpriteRenderer.GetWorldCorners gives, from what was taken down for drawing.
+                var rect = r.LocalRect;
+                _corners[0] = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), m);
+                _corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
+                _corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
+                _corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
                 for (int i = 0; i < 4; i++) _corners[i].Y += bob;
                 topLeft = ToScreen(projection, height, _corners[1]);
                 bottomLeft = ToScreen(projection, height, _corners[0]);

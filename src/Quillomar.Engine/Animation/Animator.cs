@@ -10,7 +10,10 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    /// <summary>The visual table, applied in order; later matching lines win.</summary>
+    /// <summary>
+    /// The visual table, applied in order; later matching lines win. Add, remove or replace lines to
+    /// change it (see <see cref="CurrentVisual"/>).
+    /// </summary>
     public List<AnimatorRule> Rules = new();
 
     private readonly Dictionary<string, bool> _bools = new();
@@ -18,19 +21,31 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> _floats = new();
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        _bools[name] = value;
+        _parametersVersion++;
+    }
 
     /// <summary>A bool parameter (false when never set).</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
     /// <summary>Sets an int parameter.</summary>
-    public void SetInteger(string name, int value) => _ints[name] = value;
+    public void SetInteger(string name, int value)
+    {
+        _ints[name] = value;
+        _parametersVersion++;
+    }
 
     /// <summary>An int parameter (0 when never set).</summary>
     public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
 
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        _parametersVersion++;
+    }
 
     /// <summary>A float parameter (0 when never set).</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
@@ -38,32 +53,54 @@ public sealed class Animator : Behaviour
     /// <summary>True when a parameter of that name has been set, of any kind.</summary>
     public bool HasParameter(string name) => _bools.ContainsKey(name) || _ints.ContainsKey(name) || _floats.ContainsKey(name);
 
-    /// <summary>The look the current parameter values select.</summary>
+    // The renderer asks every animator for its look every frame, and working it out reads the rules
+    // and up to three parameter tables per rule, wherever they lie in memory. Kept until a parameter is
+    // set or the table is replaced or gains or loses lines.
+    [NonCloned] private int _parametersVersion;
+    [NonCloned] private int _visualVersion = -1;
+    [NonCloned] private List<AnimatorRule>? _visualRules;
+    [NonCloned] private int _visualRuleCount;
+    [NonCloned] private AnimatorVisual _visual;
+
+    /// <summary>
+    /// The look the current parameter values select. It is kept between reads until a parameter is set
+    /// or <see cref="Rules"/> is replaced or changes length: a line edited in place shows from the next
+    /// parameter set.
+    /// </summary>
     public AnimatorVisual CurrentVisual
     {
         get
         {
-            string? sprite = null;
-            IReadOnlyList<string>? frames = null;
-            var neutral = AnimatorVisual.Neutral;
-            float frameRate = neutral.FrameRate, bob = neutral.BobAmplitude, bobFrequency = neutral.BobFrequency;
-            var tint = neutral.Tint;
-            foreach (var rule in Rules)
-            {
-                if (rule is null || !Matches(rule)) continue;
-                if (rule.Sprite is not null)
-                {
-                    sprite = rule.Sprite;
-                    frames = null;
-                }
-                if (rule.Frames is not null) frames = rule.Frames;
-                if (rule.FrameRate is float fr) frameRate = fr;
-                if (rule.Tint is Color c) tint = c;
-                if (rule.BobAmplitude is float b) bob = b;
-                if (rule.BobFrequency is float bf) bobFrequency = bf;
-            }
-            return new AnimatorVisual(sprite, frames, frameRate, tint, bob, bobFrequency);
+            var rules = Rules;
+            if (_visualVersion == _parametersVersion && ReferenceEquals(_visualRules, rules) && _visualRuleCount == rules.Count) return _visual;
+            _visual = WorkOutVisual();
+            (_visualVersion, _visualRules, _visualRuleCount) = (_parametersVersion, rules, rules.Count);
+            return _visual;
         }
+    }
+
+    private AnimatorVisual WorkOutVisual()
+    {
+        string? sprite = null;
+        IReadOnlyList<string>? frames = null;
+        var neutral = AnimatorVisual.Neutral;
+        float frameRate = neutral.FrameRate, bob = neutral.BobAmplitude, bobFrequency = neutral.BobFrequency;
+        var tint = neutral.Tint;
+        foreach (var rule in Rules)
+        {
+            if (rule is null || !Matches(rule)) continue;
+            if (rule.Sprite is not null)
+            {
+                sprite = rule.Sprite;
+                frames = null;
+            }
+            if (rule.Frames is not null) frames = rule.Frames;
+            if (rule.FrameRate is float fr) frameRate = fr;
+            if (rule.Tint is Color c) tint = c;
+            if (rule.BobAmplitude is float b) bob = b;
+            if (rule.BobFrequency is float bf) bobFrequency = bf;
+        }
+        return new AnimatorVisual(sprite, frames, frameRate, tint, bob, bobFrequency);
     }
 
     private bool Matches(AnimatorRule rule)

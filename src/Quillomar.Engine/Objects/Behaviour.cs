@@ -44,6 +44,8 @@ public abstract class Behaviour : Component
             if (_isOn == value) return;
             _isOn = value;
             if (GameObject.World is World w) w.NoteUpdateOn(this, value);
+            // What a canvas draws is kept until a graphic or mask under it comes or goes.
+            if (this is Graphic || this is Mask) CanvasDrawItems.Forget(GameObject.Transform);
         }
     }
 

@@ -67,8 +67,10 @@ public sealed class GameObject : EngineObject, ISiblingSlot
         _components[0] = t;
         Transform = t;
         foreach (var c in _components) c.TransformReplaced(t);
-        ComponentsVersion++;
+        ComponentsChanged();
         old.IsDestroyed = true;
+        // A canvas above may keep the old transform as one of its rectangles.
+        CanvasDrawItems.Forget(t);
         return t;
     }
 
@@ -181,17 +183,24 @@ public sealed class GameObject : EngineObject, ISiblingSlot
     {
         component.Attach(this);
         _components.Add(component);
-        ComponentsVersion++;
+        ComponentsChanged();
     }
 
     internal void RemoveComponentInstance(Component component)
     {
         _components.Remove(component);
-        ComponentsVersion++;
+        ComponentsChanged();
     }
 
     /// <summary>Moves on whenever a component is added or removed, so lookups can be cached against it.</summary>
-    internal int ComponentsVersion { get; private set; }
+    private void ComponentsChanged()
+    {
+        // A sprite keeps its animator found until told: it is asked for every frame.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is SpriteRenderer r) r.AnimatorKnown = false;
+        }
+    }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> (interfaces allowed); works on inactive objects.</summary>
     public T? GetComponent<T>() where T : class

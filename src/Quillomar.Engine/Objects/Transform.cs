@@ -35,6 +35,9 @@ public partial class Transform : Component, ISiblingSlot
 
     private ref TransformCore Core => ref _cores[_slot];
 
+    /// <summary>This rectangle's shape changed: a canvas keeping its screen placement must place it again.</summary>
+    internal void MarkUiPlacementStale() => Core.Flags |= TransformCore.PlaceUi;
+
     /// <summary>Where this transform's core lies, for a pass that keeps it beside its own per-object state.</summary>
     internal TransformCore[] CoreBlock(out int slot)
     {
@@ -149,8 +152,8 @@ public partial class Transform : Component, ISiblingSlot
 
     private static void MarkMoved(ref TransformCore core)
     {
-        if ((core.Flags & TransformCore.WorldDirty) != 0) return;
-        core.Flags |= TransformCore.WorldDirty;
+        if ((core.Flags & TransformCore.Moved) == TransformCore.Moved) return;
+        core.Flags |= TransformCore.Moved;
         if ((core.Flags & TransformCore.HasChildren) == 0) return;
         if (core.Span != TransformCore.UnknownSpan)
         {
@@ -177,7 +180,7 @@ public partial class Transform : Component, ISiblingSlot
                 i += d.Span + 1;
                 continue;
             }
-            d.Flags |= TransformCore.WorldDirty;
+            d.Flags |= TransformCore.Moved;
             i++;
         }
     }

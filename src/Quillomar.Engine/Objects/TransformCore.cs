@@ -16,6 +16,11 @@ internal struct TransformCore
     // The local values are the world placement: the parent holds the transform in its tree but does not
     // carry it (a root canvas, placed by the screen or its camera wherever it hangs).
     public const byte OwnPlacement = 4;
+    // Set with WorldDirty, and when a rectangle's shape changes; cleared only by the UI walk of a root
+    // canvas that keeps its rectangles' screen placement (CanvasDrawItems), which places its tree again
+    // while any of its rectangles carries it.
+    public const byte PlaceUi = 8;
+    public const byte Moved = WorldDirty | PlaceUi;
 
     /// <summary>The transform this slot belongs to (a transform that replaces another takes its slot over).</summary>
     public Transform Owner;

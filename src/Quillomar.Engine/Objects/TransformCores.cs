@@ -25,7 +25,7 @@ internal static class TransformCores
         }
         slot = _next++;
         block[slot].Owner = owner;
-        block[slot].Flags = TransformCore.WorldDirty;
+        block[slot].Flags = TransformCore.Moved;
         block[slot].Span = TransformCore.UnknownSpan;
         return block;
     }

@@ -60,6 +60,7 @@ public partial class Transform
         var siblings = _parent.Children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        CanvasDrawItems.Forget(_parent);
     }
 
     /// <summary>Makes this transform the last sibling (drawn on top among UI siblings).</summary>
@@ -167,6 +168,7 @@ public partial class Transform
         Children.Add(child);
         ChildrenChanged();
         ForgetSpans();
+        CanvasDrawItems.Forget(this);
     }
 
     private void RemoveChild(Transform child)
@@ -174,6 +176,7 @@ public partial class Transform
         Children.Remove(child);
         ChildrenChanged();
         ForgetSpans();
+        CanvasDrawItems.Forget(this);
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;

@@ -13,4 +13,14 @@ public static class SpriteDrawList
         into.Clear();
         SpriteDrawOrder.Of(world).Fill(ComponentRegistry<SpriteRenderer>.Of(world), into);
     }
+
+    /// <summary>
+    /// The sprites of <see cref="Collect(World, List{SpriteRenderer})"/>, in the same order, each with what
+    /// drawing it needs (see <see cref="SpriteDrawItem"/>).
+    /// </summary>
+    public static void Collect(World world, List<SpriteDrawItem> into)
+    {
+        into.Clear();
+        SpriteDrawOrder.Of(world).Fill(ComponentRegistry<SpriteRenderer>.Of(world), into);
+    }
 }

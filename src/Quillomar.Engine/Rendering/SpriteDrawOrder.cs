@@ -12,6 +12,8 @@ internal sealed class SpriteDrawOrder
     private UInt128[] _keys = new UInt128[64];
     private int _count;
     private int _version = -1;
+    private SpriteDrawItem[] _found = Array.Empty<SpriteDrawItem>();
+    private bool[] _drawn = Array.Empty<bool>();
 
     public static SpriteDrawOrder Of(World world)
     {
@@ -27,28 +29,60 @@ internal sealed class SpriteDrawOrder
     public void Fill(ComponentRegistry<SpriteRenderer> registry, List<SpriteRenderer> into)
     {
         var items = registry.Items;
-        int total = items.Count;
-        if (_keys.Length < total) Array.Resize(ref _keys, total * 2);
-        bool sameSet = _version == registry.Version && _count == total;
-        bool ascending = true;
-        for (int i = 0; i < total; i++)
-        {
-            uint index = sameSet ? (uint)_keys[i] : (uint)i;
-            var r = items[(int)index];
-            var key = KeyOf(r.SortingOrder, r.Transform.Position.Z, index);
-            if (i > 0 && key < _keys[i - 1]) ascending = false;
-            _keys[i] = key;
-        }
-        if (!ascending) _keys.AsSpan(0, total).Sort();
-        _count = total;
-        _version = registry.Version;
-
+        Order(registry, null);
+        int total = _count;
         if (into.Capacity < total) into.Capacity = total;
         for (int i = 0; i < total; i++)
         {
             var r = items[(int)(uint)_keys[i]];
             if (r.IsActiveAndEnabled && r.Sprite is not null) into.Add(r);
         }
+    }
+
+    public void Fill(ComponentRegistry<SpriteRenderer> registry, List<SpriteDrawItem> into)
+    {
+        Order(registry, into);
+        int total = _count;
+        if (into.Capacity < total) into.Capacity = total;
+        for (int i = 0; i < total; i++)
+        {
+            int index = (int)(uint)_keys[i];
+            if (_drawn[index]) into.Add(_found[index]);
+        }
+    }
+
+    // With items wanted, each drawn sprite's draw item is taken down in the same visit as its key (by
+    // place in the registry), so drawing in sorted order reads a dense array instead of the objects.
+    private void Order(ComponentRegistry<SpriteRenderer> registry, List<SpriteDrawItem>? wanted)
+    {
+        var items = registry.Items;
+        int total = items.Count;
+        if (_keys.Length < total) Array.Resize(ref _keys, total * 2);
+        if (wanted != null && _found.Length < total)
+        {
+            _found = new SpriteDrawItem[total * 2];
+            _drawn = new bool[total * 2];
+        }
+        bool sameSet = _version == registry.Version && _count == total;
+        bool ascending = true;
+        for (int i = 0; i < total; i++)
+        {
+            uint index = sameSet ? (uint)_keys[i] : (uint)i;
+            var r = items[(int)index];
+            var t = r.Transform;
+            var key = KeyOf(r.SortingOrder, t.Position.Z, index);
+            if (i > 0 && key < _keys[i - 1]) ascending = false;
+            _keys[i] = key;
+            if (wanted is null) continue;
+            bool drawn = r.IsActiveAndEnabled && r.Sprite is not null;
+            _drawn[index] = drawn;
+            _found[index] = drawn ? new SpriteDrawItem(r, r.Sprite!, r.Color, r.FlipX, r.FlipY, r.LocalRect, t.LocalToWorldMatrix, r.Animator) : default;
+        }
+        if (!ascending) _keys.AsSpan(0, total).Sort();
+        // Fewer sprites than last frame: the items beyond them would keep torn-down sprites alive.
+        if (wanted != null && _count > total) Array.Clear(_found, total, Math.Min(_count, _found.Length) - total);
+        _count = total;
+        _version = registry.Version;
     }
 
     private static UInt128 KeyOf(int sortingOrder, float z, uint index)

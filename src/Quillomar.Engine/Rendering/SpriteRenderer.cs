@@ -28,21 +28,21 @@ public sealed class SpriteRenderer : Behaviour
     public Material? Material { get; set; }
 
     [NonCloned] private Animator? _animator;
-    [NonCloned] private int _animatorVersion = -1;
+    [NonCloned] internal bool AnimatorKnown;
 
     /// <summary>
     /// The animator on the same object whose rules may change this sprite's look, or null. Looked up
-    /// again only after the object's components change, as the renderer asks for every sprite every frame.
+    /// again only after the object's components change (the object says so), as the renderer asks for
+    /// every sprite every frame and should not have to fetch the object for it.
     /// </summary>
     public Animator? Animator
     {
         get
         {
-            var go = GameObject;
-            if (_animatorVersion != go.ComponentsVersion)
+            if (!AnimatorKnown)
             {
-                _animator = go.GetComponent<Animator>();
-                _animatorVersion = go.ComponentsVersion;
+                _animator = GameObject.GetComponent<Animator>();
+                AnimatorKnown = true;
             }
             return _animator;
         }

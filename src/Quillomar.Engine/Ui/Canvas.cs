@@ -22,6 +22,7 @@ public sealed class Canvas : Behaviour
     private int _sortingOrder;
     [NonCloned] internal bool RefreshQueued;
     [NonCloned] internal bool FollowsCamera;
+    [NonCloned] internal CanvasDrawItems? DrawItems;
     [NonCloned] private float _scaleWidth = -1f, _scaleHeight = -1f, _scaleMatch, _scale = 1f;
     [NonCloned] private Vector2 _scaleReference;
 

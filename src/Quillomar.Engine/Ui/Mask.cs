@@ -8,7 +8,18 @@ namespace Quillomar.Engine;
 public sealed class Mask : Behaviour
 {
     /// <summary>Draw the mask object's own graphic.</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set
+        {
+            if (_showMaskGraphic == value) return;
+            _showMaskGraphic = value;
+            CanvasDrawItems.Forget(GameObject.Transform);
+        }
+    }
+
+    private bool _showMaskGraphic = true;
 
     /// <summary>The mask's rectangle.</summary>
     public RectTransform RectTransform => Transform is RectTransform rt ? rt : GameObject.UpgradeTransform<RectTransform>();

@@ -303,6 +303,7 @@ public sealed class RectTransform : Transform
 
     private void EndShapeChange()
     {
+        MarkUiPlacementStale();
         WriteLocal();
         ForEachFollower(static c => c.WriteLocal());
     }

@@ -42,10 +42,15 @@ public static class UiDrawList
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            canvas.Refresh(sw, sh);
-            // The walk goes down from the canvas, so each rectangle finds its parent resolved already.
-            canvas.RectTransform.ResolvedLocalToWorld();
-            WalkTree(canvas.GameObject, canvas, canvas.EffectiveCamera, false, default, sink);
+            var items = canvas.DrawItems ??= new CanvasDrawItems();
+            // Thousands of bubbles stay put frame after frame: refreshing each would fetch its rectangle.
+            if (!items.InPlaceFor(canvas, sw, sh))
+            {
+                canvas.Refresh(sw, sh);
+                items.Refreshed(sw, sh);
+            }
+            if (!items.Current) items.Rebuild(canvas);
+            items.Walk(canvas, canvas.EffectiveCamera, sink);
         }
     }
 
@@ -56,33 +61,5 @@ public static class UiDrawList
         public List<UiDrawItem>? Into;
 
         public void Take(in UiDrawItem item) => Into!.Add(item);
-    }
-
-    private static void WalkTree(GameObject go, Canvas canvas, Camera? camera, bool clipped, Rect clip, IUiDrawSink sink)
-    {
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var rt = go.Transform as RectTransform;
-        Rect rect = rt != null ? rt!.ScreenRectInWalk(camera) : default;
-        Mask? mask = null;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Mask m && m.IsActiveAndEnabled) mask = m;
-        }
-        if (rt != null)
-        {
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Graphic g && g.IsActiveAndEnabled)
-                    sink.Take(new UiDrawItem(g, canvas, rect, clipped, clip, mask == null || mask!.ShowMaskGraphic));
-            }
-            if (mask != null)
-            {
-                clip = clipped ? clip.Intersect(rect) : rect;
-                clipped = true;
-            }
-        }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) WalkTree(t.GetChild(i).GameObject, canvas, camera, clipped, clip, sink);
     }
 }

@@ -43,6 +43,34 @@ public class AnimatorTests
         Assert.True(tint == look.Tint, $"{name}: tint {look.Tint}");
     }
 
+    // The renderer reads every animator's look every frame and gets a kept one; each change that can
+    // alter it must show at the next read, and a sprite must find an animator added or taken away.
+    [Fact]
+    public void The_kept_look_and_animator_follow_parameters_lines_and_components()
+    {
+        var tw = new TestWorld();
+        var animator = Controller(tw.World);
+        void Expect(string after, string sprite) => Assert.True(sprite == animator.CurrentVisual.SpriteAt(0f), $"after {after}: {animator.CurrentVisual.SpriteAt(0f)}");
+
+        Expect("nothing", "stand");
+        animator.SetInteger("laikou", 2);
+        Expect("setting a parameter", "bite");
+        animator.Rules.Add(new AnimatorRule { Sprite = "sit" });
+        Expect("adding a line", "sit");
+        animator.Rules.RemoveAt(animator.Rules.Count - 1);
+        Expect("removing it", "bite");
+        animator.Rules = new List<AnimatorRule> { new() { Sprite = "wave" } };
+        Expect("replacing the table", "wave");
+
+        var go = tw.World.CreateGameObject("Sprite");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        Assert.True(renderer.Animator == null);
+        var added = go.AddComponent<Animator>();
+        Assert.Same(added, renderer.Animator);
+        tw.World.DestroyImmediate(added);
+        Assert.True(renderer.Animator == null);
+    }
+
     [Fact]
     public void Frames_cycle_at_their_rate_and_the_bob_hops_without_going_below_the_ground()
     {

@@ -47,5 +47,16 @@ public class SpriteDrawOrderTests
         change(tw.World, sprites);
         SpriteDrawList.Collect(tw.World, list);
         Assert.Equal(expected, string.Join(' ', list.Select(r => r.Name)));
+
+        // The draw items come in the same order and carry what the sprites themselves say now.
+        var items = new List<SpriteDrawItem>();
+        SpriteDrawList.Collect(tw.World, items);
+        Assert.Equal(expected, string.Join(' ', items.Select(i => i.Renderer.Name)));
+        foreach (var item in items)
+        {
+            var r = item.Renderer;
+            Assert.Equal((r.Sprite, r.Color, r.FlipX, r.FlipY, r.LocalRect, r.Transform.LocalToWorldMatrix, r.Animator),
+                (item.Sprite, item.Color, item.FlipX, item.FlipY, item.LocalRect, item.LocalToWorld, item.Animator));
+        }
     }
 }

@@ -92,6 +92,65 @@ public class UiDrawListTests
         Expect("hiding B's object", "Canvas", "Cam");
     }
 
+    // What a canvas draws is kept between frames, and an overlay's placement too; every change to what
+    // the walk would find under it (graphics and masks coming and going, children added, moved,
+    // reordered or torn down, a mask's own graphic hidden) and every move or change of shape must show
+    // in the very next list.
+    [Fact]
+    public void The_kept_draw_items_follow_every_change_of_shape_under_a_canvas()
+    {
+        var ui = new UiFixture();
+        var other = ui.AddCanvas("Other", sortingOrder: 1);
+        var panel = Element<Image>("Panel", ui.Canvas.Transform);
+        var mask = panel.GameObject.AddComponent<Mask>();
+        var row = Element<Image>("Row", panel);
+        var label = Element<Text>("Label", panel);
+        var stray = Element<Image>("Stray", other.Transform);
+        var items = new List<UiDrawItem>();
+
+        // Each graphic of the first canvas by name; "~" clipped by the mask, "-" not drawn.
+        void Expect(string after, string expected)
+        {
+            UiDrawList.Build(ui.World, items);
+            string got = string.Join(" ", items.Where(i => i.Canvas == ui.Canvas)
+                .Select(i => i.Graphic.Name + (i.IsClipped ? "~" : "") + (i.Visible ? "" : "-")));
+            Assert.True(expected == got, $"after {after}: {got}");
+            foreach (var item in items)
+                Assert.True(item.ScreenRect == item.Graphic.RectTransform.GetScreenRect(), $"{item.Graphic.Name} after {after}");
+        }
+
+        Expect("building", "Panel Row~ Label~");
+        mask.ShowMaskGraphic = false;
+        Expect("hiding the mask's graphic", "Panel- Row~ Label~");
+        mask.Enabled = false;
+        Expect("switching the mask off", "Panel Row Label");
+        mask.Enabled = true;
+        Expect("switching the mask on", "Panel- Row~ Label~");
+        label.SetAsFirstSibling();
+        Expect("reordering", "Panel- Label~ Row~");
+        row.GameObject.SetActive(false);
+        Expect("hiding the row", "Panel- Label~");
+        row.GameObject.SetActive(true);
+        row.GameObject.GetComponent<Image>()!.Enabled = false;
+        Expect("switching the row's image off", "Panel- Label~");
+        Element<Image>("New", label);
+        Expect("adding a child", "Panel- Label~ New~");
+        stray.SetParent(panel, false);
+        Expect("moving in from another canvas", "Panel- Label~ New~ Stray~");
+        Assert.DoesNotContain(items, i => i.Canvas == other);
+        ui.World.DestroyImmediate(label.GameObject);
+        Expect("tearing the label down", "Panel- Stray~");
+        panel.AnchoredPosition = new Vector2(30f, -20f);
+        Expect("moving the panel", "Panel- Stray~");
+        stray.Pivot = new Vector2(0f, 1f);                                  // a leaf: it changes shape without moving
+        Expect("turning the stray about its corner", "Panel- Stray~");
+        stray.SizeDelta = new Vector2(300f, 40f);
+        Expect("resizing the stray", "Panel- Stray~");
+        row.GameObject.AddComponent<Text>();
+        row.GameObject.GetComponent<Image>()!.Enabled = true;
+        Expect("adding a text beside the image", "Panel- Row~ Row~ Stray~");
+    }
+
     private static RectTransform Element<T>(string name, Transform parent) where T : Graphic, new()
     {
         var go = parent.GameObject.World!.CreateGameObject(name);
