@@ -13,9 +13,11 @@ namespace Quillomar.Game.Presentation;
 /// changes, for this frame. Bubbles are taken to be on overlay canvases, whose world units are pixels.
 /// </summary>
 /// <remarks>
-/// The spots tried for a bubble come from the placed rectangles near it only: those it covers first, then
-/// those within one bubble's size around it, at most <see cref="NearbyLimit"/> of them. A bubble out of
-/// the screen altogether is neither moved nor placed. Placed rectangles are kept in a uniform grid over
+/// The spots tried for a bubble come from at most <see cref="NearbyLimit"/> placed rectangles, the nearest
+/// found: those it covers first, then those within one and three bubble sizes around it, then the rest of
+/// the screen; spots anywhere pair the edges of the nearest few of those only. With few bubbles shown that
+/// is every rectangle, as the rule has it; in a crowd a bubble with no free spot among its neighbours stays
+/// put. A bubble out of the screen altogether is neither moved nor placed. Placed rectangles are kept in a uniform grid over
 /// the screen, so testing a spot costs the rectangles in the cells it covers, not all of them.
 /// </remarks>
 public sealed class BubbleLayout : IFrameSystem
@@ -24,11 +26,11 @@ public sealed class BubbleLayout : IFrameSystem
     public const float Gap = 2f;
 
     /// <summary>The most placed rectangles a bubble's spots are taken from.</summary>
-    public const int NearbyLimit = 12;
+    public const int NearbyLimit = 32;
 
     // Spots anywhere (not along one axis) pair an edge of one rectangle with an edge of another, so their
     // number grows with the square of the rectangles taken: only the first few of those nearby are paired.
-    private const int CornerLimit = 4;
+    private const int CornerLimit = 8;
 
     // About a third of a bubble's width: a bubble covers a handful of cells.
     private const float CellSize = 64f;
@@ -49,6 +51,9 @@ public sealed class BubbleLayout : IFrameSystem
     private int _markNow;
     private readonly int[] _nearby = new int[NearbyLimit];
     private int _nearbyCount;
+    // The nearest few of those, for the spots that pair two edges.
+    private readonly int[] _corner = new int[CornerLimit];
+    private int _cornerCount;
 
     /// <inheritdoc/>
     public FramePhase Phase => FramePhase.Late;
@@ -112,7 +117,7 @@ public sealed class BubbleLayout : IFrameSystem
     // The spots tried are the start and, on each axis, the places edge to edge with a placed rectangle nearby.
     private Rect Nearest(Rect start, float width, float height)
     {
-        GatherNearby(start);
+        GatherNearby(start, width, height);
         var best = start;
         float bestCost = float.MaxValue;
         int count = _nearbyCount;
@@ -130,13 +135,13 @@ public sealed class BubbleLayout : IFrameSystem
             Consider(c, start, width, height, ref best, ref bestCost);
         }
         if (bestCost < float.MaxValue) return best;
-        count = Math.Min(count, CornerLimit);
+        count = _cornerCount;
         for (int i = 0; i <= 2 * count; i++)
         {
-            float x = i == 2 * count ? start.X : i % 2 == 0 ? _placed[_nearby[i / 2]].XMin - start.Width : _placed[_nearby[i / 2]].XMax;
+            float x = i == 2 * count ? start.X : i % 2 == 0 ? _placed[_corner[i / 2]].XMin - start.Width : _placed[_corner[i / 2]].XMax;
             for (int j = 0; j <= 2 * count; j++)
             {
-                float y = j == 2 * count ? start.Y : j % 2 == 0 ? _placed[_nearby[j / 2]].YMax : _placed[_nearby[j / 2]].YMin - start.Height;
+                float y = j == 2 * count ? start.Y : j % 2 == 0 ? _placed[_corner[j / 2]].YMax : _placed[_corner[j / 2]].YMin - start.Height;
                 Consider(start with { X = x, Y = y }, start, width, height, ref best, ref bestCost);
             }
         }
@@ -153,9 +158,9 @@ public sealed class BubbleLayout : IFrameSystem
         bestCost = cost;
     }
 
-    // Those the bubble covers come first, then those around it; taken in the order placed, as spots of
-    // equal cost go to the rectangle placed first.
-    private void GatherNearby(Rect start)
+    // Those the bubble covers come first, then those ever further around it, until there are enough; taken
+    // in the order placed, as spots of equal cost go to the rectangle placed first.
+    private void GatherNearby(Rect start, float width, float height)
     {
         if (++_markNow == int.MaxValue)
         {
@@ -164,14 +169,19 @@ public sealed class BubbleLayout : IFrameSystem
         }
         _nearbyCount = 0;
         Gather(start);
-        float mx = start.Width, my = start.Height;
-        Gather(Rect.MinMax(start.XMin - mx, start.YMin - my, start.XMax + mx, start.YMax + my));
-        var nearby = _nearby.AsSpan(0, _nearbyCount);
-        nearby.Sort();
+        float m = MathF.Max(start.Width, start.Height);
+        Gather(Rect.MinMax(start.XMin - m, start.YMin - m, start.XMax + m, start.YMax + m));
+        Gather(Rect.MinMax(start.XMin - 3f * m, start.YMin - 3f * m, start.XMax + 3f * m, start.YMax + 3f * m));
+        Gather(Rect.MinMax(MathF.Min(0f, start.XMin), MathF.Min(0f, start.YMin), MathF.Max(width, start.XMax), MathF.Max(height, start.YMax)));
+        _cornerCount = Math.Min(_nearbyCount, CornerLimit);
+        _nearby.AsSpan(0, _cornerCount).CopyTo(_corner);
+        _corner.AsSpan(0, _cornerCount).Sort();
+        _nearby.AsSpan(0, _nearbyCount).Sort();
     }
 
     private void Gather(Rect area)
     {
+        if (_nearbyCount == NearbyLimit) return;
         CellRange(area, out int c0, out int r0, out int c1, out int r1);
         for (int row = r0; row <= r1; row++)
         {
