@@ -32,6 +32,10 @@ public sealed class BubbleLayout : IFrameSystem
     // number grows with the square of the rectangles taken: only the first few of those nearby are paired.
     private const int CornerLimit = 8;
 
+    // The most spots tested against the placed rectangles for one bubble: in a crowd that fills the screen
+    // no spot is free and every one would be tested.
+    private const int SpotLimit = 96;
+
     // About a third of a bubble's width: a bubble covers a handful of cells.
     private const float CellSize = 64f;
 
@@ -54,6 +58,7 @@ public sealed class BubbleLayout : IFrameSystem
     // The nearest few of those, for the spots that pair two edges.
     private readonly int[] _corner = new int[CornerLimit];
     private int _cornerCount;
+    private int _spotsLeft;
 
     /// <inheritdoc/>
     public FramePhase Phase => FramePhase.Late;
@@ -118,6 +123,7 @@ public sealed class BubbleLayout : IFrameSystem
     private Rect Nearest(Rect start, float width, float height)
     {
         GatherNearby(start, width, height);
+        _spotsLeft = SpotLimit;
         var best = start;
         float bestCost = float.MaxValue;
         int count = _nearbyCount;
@@ -153,7 +159,9 @@ public sealed class BubbleLayout : IFrameSystem
         if (c.XMin < 0f || c.YMin < 0f || c.XMax > width || c.YMax > height) return;
         float dx = c.X - start.X, dy = c.Y - start.Y;
         float cost = dx * dx + (dy >= 0f ? dy * dy : 2.25f * dy * dy);
-        if (cost >= bestCost || Overlaps(c)) return;
+        if (cost >= bestCost || _spotsLeft == 0) return;
+        _spotsLeft--;
+        if (Overlaps(c)) return;
         best = c;
         bestCost = cost;
     }
