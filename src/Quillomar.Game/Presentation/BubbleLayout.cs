@@ -45,10 +45,9 @@ public sealed class BubbleLayout : IFrameSystem
 
     private Rect[] _placed = new Rect[64];
     private int _placedCount;
-    // The cells, each a chain of nodes in the order placed: a node names a placed rectangle and the next node.
-    private int[] _head = Array.Empty<int>(), _tail = Array.Empty<int>();
-    private int[] _nodeRect = new int[256], _nodeNext = new int[256];
-    private int _nodeCount;
+    // Each cell holds the rectangles over it side by side in the order placed, so a cell is read straight
+    // through: chains of nodes spread over a crowd's worth of memory missed the cache at every step.
+    private Cell[] _cells = Array.Empty<Cell>();
     private int _columns, _rows;
     // A placed rectangle already taken for the bubble in hand carries that bubble's mark.
     private int[] _mark = new int[64];
@@ -128,7 +127,7 @@ public sealed class BubbleLayout : IFrameSystem
         float bestCost = float.MaxValue;
         int count = _nearbyCount;
         // One axis at a time first: a bubble beside the HUD slides along it rather than jumping corners.
-        for (int i = 0; i < 4 * count; i++)
+        for (int i = 0; i < 4 * count && _spotsLeft > 0; i++)
         {
             var o = _placed[_nearby[i / 4]];
             var c = (i % 4) switch
@@ -142,7 +141,7 @@ public sealed class BubbleLayout : IFrameSystem
         }
         if (bestCost < float.MaxValue) return best;
         count = _cornerCount;
-        for (int i = 0; i <= 2 * count; i++)
+        for (int i = 0; i <= 2 * count && _spotsLeft > 0; i++)
         {
             float x = i == 2 * count ? start.X : i % 2 == 0 ? _placed[_corner[i / 2]].XMin - start.Width : _placed[_corner[i / 2]].XMax;
             for (int j = 0; j <= 2 * count; j++)
@@ -195,11 +194,12 @@ public sealed class BubbleLayout : IFrameSystem
         {
             for (int col = c0; col <= c1; col++)
             {
-                for (int n = _head[row * _columns + col]; n >= 0; n = _nodeNext[n])
+                ref var cell = ref _cells[row * _columns + col];
+                for (int n = 0; n < cell.Count; n++)
                 {
                     if (_nearbyCount == NearbyLimit) return;
-                    int i = _nodeRect[n];
-                    if (_mark[i] == _markNow || !Overlap(area, _placed[i])) continue;
+                    int i = cell.Indices[n];
+                    if (_mark[i] == _markNow || !Overlap(area, cell.Rects[n])) continue;
                     _mark[i] = _markNow;
                     _nearby[_nearbyCount++] = i;
                 }
@@ -214,13 +214,22 @@ public sealed class BubbleLayout : IFrameSystem
         {
             for (int col = c0; col <= c1; col++)
             {
-                for (int n = _head[row * _columns + col]; n >= 0; n = _nodeNext[n])
+                ref var cell = ref _cells[row * _columns + col];
+                var rects = cell.Rects.AsSpan(0, cell.Count);
+                foreach (ref readonly var o in rects)
                 {
-                    if (Overlap(r, _placed[_nodeRect[n]])) return true;
+                    if (Overlap(r, o)) return true;
                 }
             }
         }
         return false;
+    }
+
+    private struct Cell
+    {
+        public Rect[] Rects;
+        public int[] Indices;
+        public int Count;
     }
 
     private static bool Overlap(Rect r, Rect o) => r.XMin < o.XMax && o.XMin < r.XMax && r.YMin < o.YMax && o.YMin < r.YMax;
@@ -230,14 +239,14 @@ public sealed class BubbleLayout : IFrameSystem
         _columns = Math.Max(1, (int)MathF.Ceiling(width / CellSize));
         _rows = Math.Max(1, (int)MathF.Ceiling(height / CellSize));
         int cells = _columns * _rows;
-        if (_head.Length < cells)
+        if (_cells.Length < cells)
         {
-            _head = new int[cells];
-            _tail = new int[cells];
+            int had = _cells.Length;
+            Array.Resize(ref _cells, cells);
+            for (int i = had; i < cells; i++) _cells[i] = new Cell { Rects = new Rect[16], Indices = new int[16] };
         }
-        _head.AsSpan(0, cells).Fill(-1);
+        for (int i = 0; i < cells; i++) _cells[i].Count = 0;
         _placedCount = 0;
-        _nodeCount = 0;
     }
 
     private void Place(Rect r)
@@ -255,17 +264,14 @@ public sealed class BubbleLayout : IFrameSystem
         {
             for (int col = c0; col <= c1; col++)
             {
-                if (_nodeCount == _nodeRect.Length)
+                ref var cell = ref _cells[row * _columns + col];
+                if (cell.Count == cell.Rects.Length)
                 {
-                    Array.Resize(ref _nodeRect, _nodeRect.Length * 2);
-                    Array.Resize(ref _nodeNext, _nodeRect.Length);
+                    Array.Resize(ref cell.Rects, cell.Count * 2);
+                    Array.Resize(ref cell.Indices, cell.Count * 2);
                 }
-                int n = _nodeCount++, cell = row * _columns + col;
-                _nodeRect[n] = index;
-                _nodeNext[n] = -1;
-                if (_head[cell] < 0) _head[cell] = n;
-                else _nodeNext[_tail[cell]] = n;
-                _tail[cell] = n;
+                cell.Rects[cell.Count] = r;
+                cell.Indices[cell.Count++] = index;
             }
         }
     }
@@ -273,13 +279,13 @@ public sealed class BubbleLayout : IFrameSystem
     // The border cells reach on past the screen's edges, so what lies partly or wholly outside is still met.
     private void CellRange(Rect r, out int c0, out int r0, out int c1, out int r1)
     {
-        c0 = Cell(r.XMin, _columns);
-        c1 = Cell(r.XMax, _columns);
-        r0 = Cell(r.YMin, _rows);
-        r1 = Cell(r.YMax, _rows);
+        c0 = CellOf(r.XMin, _columns);
+        c1 = CellOf(r.XMax, _columns);
+        r0 = CellOf(r.YMin, _rows);
+        r1 = CellOf(r.YMax, _rows);
     }
 
-    private static int Cell(float at, int count)
+    private static int CellOf(float at, int count)
     {
         float c = MathF.Floor(at / CellSize);
         // Not above zero takes in NaN, from a rectangle scaled to nothing.
