@@ -29,7 +29,7 @@ public sealed class BubbleLayout : IFrameSystem
     public const int NearbyLimit = 32;
 
     // Spots anywhere (not along one axis) pair an edge of one rectangle with an edge of another, so their
-    // number grows with the square of the rectangles taken: only the first few of those nearby are paired.
+    // number grows with the square of the rectangles taken: only the nearest few of those taken are paired.
     private const int CornerLimit = 8;
 
     // The most spots tested against the placed rectangles for one bubble: in a crowd that fills the screen
@@ -46,7 +46,7 @@ public sealed class BubbleLayout : IFrameSystem
     private Rect[] _placed = new Rect[64];
     private int _placedCount;
     // Each cell holds the rectangles over it side by side in the order placed, so a cell is read straight
-    // through: chains of nodes spread over a crowd's worth of memory missed the cache at every step.
+    // through; a chain of nodes through shared arrays would miss the cache at nearly every step in a crowd.
     private Cell[] _cells = Array.Empty<Cell>();
     private int _columns, _rows;
     // A placed rectangle already taken for the bubble in hand carries that bubble's mark.
