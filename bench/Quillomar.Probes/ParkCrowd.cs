@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillomar.Engine;
-using Quillomar.Game.Presentation;
 using Quillomar.Game.Visitors;
 
 namespace Quillomar.Probes;
@@ -9,7 +8,7 @@ namespace Quillomar.Probes;
 /// The park with a crowd of its own visitors: clones of the visitor templates its waves bring in
 /// (one with a speech bubble, one without, in turn), placed at seeded random points of its paths.
 /// A second of play lets every clone start (the bubbles take their remarks) before anything is drawn.
-/// The clones' bubbles stay where their followers put them: they are left out of the bubble layout.
+/// The clones' bubbles take part in the bubble layout, as in the game.
 /// </summary>
 public static class ParkCrowd
 {
@@ -42,10 +41,7 @@ public static class ParkCrowd
         {
             var at = new Vector2(xMin + (float)rng.NextDouble() * (xMax - xMin), yMin + (float)rng.NextDouble() * (yMax - yMin));
             if (!paths.IsWalkable(at)) continue;
-            var visitor = world.Instantiate(templates[i % templates.Length], new Vector3(at, 0f), Quaternion.Identity);
-            // The bubble layout tries every placed bubble's edges for each bubble, which a screen holding
-            // thousands of them makes far too slow to step; where a bubble sits is not what is measured.
-            foreach (var spacing in visitor.GetComponentsInChildren<BubbleSpacing>(includeInactive: true)) spacing.Enabled = false;
+            world.Instantiate(templates[i % templates.Length], new Vector3(at, 0f), Quaternion.Identity);
             i++;
         }
         world.RunFor(1f, 1f / 60f);

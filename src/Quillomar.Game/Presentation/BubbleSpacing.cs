@@ -12,16 +12,22 @@ public sealed class BubbleSpacing : Behaviour
     [NonCloned] private RectTransform? _rect;
     [NonCloned] private bool _staysPut;
 
+    /// <summary>Where the layout holds this one in its list, or -1 when it holds it nowhere.</summary>
+    [NonCloned] internal int LayoutSlot = -1;
+
+    /// <summary>The rectangle registered, null while not shown.</summary>
+    internal RectTransform? Rect => _rect;
+
     protected override void OnEnable()
     {
         _rect = Transform as RectTransform;
         _staysPut = StaysPut;
-        if (_rect) BubbleLayout.Of(World!).Add(_rect!, _staysPut);
+        if (_rect) BubbleLayout.Of(World!).Add(this, _staysPut);
     }
 
     protected override void OnDisable()
     {
-        if (_rect && World is { } world) BubbleLayout.Of(world).Remove(_rect!, _staysPut);
+        if (_rect && World is { } world) BubbleLayout.Of(world).Remove(this, _staysPut);
         _rect = null;
     }
 }

@@ -32,8 +32,6 @@ public class ParkBubbleTests
                 foreach (var f in fixedOnes)
                     Assert.False(Overlap(bubbles[i].r, f.r), $"frame {frame}: {bubbles[i].Name} {bubbles[i].r} on {f.Name} {f.r}");
                 for (int j = i + 1; j < bubbles.Count; j++)
-                    if (Overlap(bubbles[i].r, bubbles[j].r)) { var all = string.Join("; ", shown.Select(x => x.Name + "/" + x.Transform.Parent!.Name + "/" + x.Transform.Parent.Parent?.Name + " " + ((RectTransform)x.Transform).GetScreenRect() + " " + x.StaysPut)); BubbleLayout.Of(k.World).Step(k.World); var after = string.Join("; ", shown.Select(x => ((RectTransform)x.Transform).GetScreenRect().ToString())); throw new Exception("DEBUG " + all + " AFTER " + after); }
-                for (int j = i + 1; j < bubbles.Count; j++)
                     Assert.False(Overlap(bubbles[i].r, bubbles[j].r), $"frame {frame}: {bubbles[i].Name} {bubbles[i].r} on {bubbles[j].Name} {bubbles[j].r}");
             }
         }
