@@ -172,9 +172,10 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
-    /// Places a root canvas's rectangle for the current screen size and camera. The event system, the
-    /// layout pass and <see cref="UiDrawList"/> call it each frame; call it after changing the screen size
-    /// if you need rectangles at once.
+    /// Places a root canvas's rectangle for the current screen size and camera. The layout pass calls it
+    /// when the screen or what places the canvas changed (camera canvases every frame), and
+    /// <see cref="UiDrawList"/> when its kept placement no longer holds; call it after changing the screen
+    /// size if you need rectangles at once.
     /// </summary>
     public void Refresh()
     {
