@@ -36,7 +36,7 @@ public class AddSubtractAmount : GraphAction, IGraphLoadCheck
         if (sum == null)
         {
             Log.Error($"AddSubtractAmount: \"{(go ? go!.Name : "")}\" has no StringBigNumberAddSubtractDanCun.");
-            Send(Failed);
+            SendEvent(Failed);
             return;
         }
         sum!.string01 = A.Value;
@@ -47,11 +47,11 @@ public class AddSubtractAmount : GraphAction, IGraphLoadCheck
         sum.Enabled = true;
         if (!sum.ZhiXingWanCheng)
         {
-            Send(Failed);
+            SendEvent(Failed);
             return;
         }
         Store.Value = sum.JieGuo;
-        Send(Succeeded);
+        SendEvent(Succeeded);
     }
 
     /// <summary>
@@ -64,10 +64,5 @@ public class AddSubtractAmount : GraphAction, IGraphLoadCheck
         return go is not null && go.GetComponent<StringBigNumberAddSubtractDanCun>() is null
             ? $"\"{go.Name}\" has no StringBigNumberAddSubtractDanCun to sum with"
             : null;
-    }
-
-    private void Send(string eventName)
-    {
-        if (eventName.Length > 0) SendEvent(eventName);
     }
 }
