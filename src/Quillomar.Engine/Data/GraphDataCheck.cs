@@ -25,7 +25,7 @@ namespace Quillomar.Engine;
 internal static class GraphDataCheck
 {
     private static readonly Dictionary<Type, (string Name, Func<object, object?> Get)[]> ParamsByType = new();
-    private static readonly Dictionary<Type, Func<object, object?>[]> EventsByType = new();
+    private static readonly Dictionary<Type, (string Name, Func<object, object?> Get)[]> EventsByType = new();
 
     public static void Check(SceneReadContext ctx)
     {
@@ -214,7 +214,7 @@ internal static class GraphDataCheck
 
     private static void CheckUiCalls(Facts facts, Component c, string path)
     {
-        foreach (var get in EventsOf(c.GetType()))
+        foreach (var (_, get) in EventsOf(c.GetType()))
         {
             if (get(c) is not UiEventBase ui) continue;
             foreach (var call in ui.Calls)
@@ -266,39 +266,26 @@ internal static class GraphDataCheck
         g.GlobalTransitions.Any(t => t is not null && t.Event == ev)
         || g.States.Any(s => s is not null && s.Transitions.Any(t => t is not null && t.Event == ev));
 
-    private static (string Name, Func<object, object?> Get)[] ParamsOf(Type t)
+    private static (string Name, Func<object, object?> Get)[] ParamsOf(Type t) => MembersOf(t, typeof(GraphParam), ParamsByType);
+
+    private static (string Name, Func<object, object?> Get)[] EventsOf(Type t) => MembersOf(t, typeof(UiEventBase), EventsByType);
+
+    // The public fields and readable properties of t typed as kind (or a subtype), found once per type.
+    private static (string Name, Func<object, object?> Get)[] MembersOf(Type t, Type kind, Dictionary<Type, (string Name, Func<object, object?> Get)[]> cache)
     {
-        lock (ParamsByType)
+        lock (cache)
         {
-            if (ParamsByType.TryGetValue(t, out var known)) return known;
+            if (cache.TryGetValue(t, out var known)) return known;
             var list = new List<(string, Func<object, object?>)>();
             foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
-                if (typeof(GraphParam).IsAssignableFrom(p.PropertyType) && p.GetIndexParameters().Length == 0 && p.CanRead) list.Add((p.Name, p.GetValue));
+                if (kind.IsAssignableFrom(p.PropertyType) && p.GetIndexParameters().Length == 0 && p.CanRead) list.Add((p.Name, p.GetValue));
             }
             foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
-                if (typeof(GraphParam).IsAssignableFrom(f.FieldType)) list.Add((f.Name, f.GetValue));
+                if (kind.IsAssignableFrom(f.FieldType)) list.Add((f.Name, f.GetValue));
             }
-            return ParamsByType[t] = list.ToArray();
-        }
-    }
-
-    private static Func<object, object?>[] EventsOf(Type t)
-    {
-        lock (EventsByType)
-        {
-            if (EventsByType.TryGetValue(t, out var known)) return known;
-            var list = new List<Func<object, object?>>();
-            foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (typeof(UiEventBase).IsAssignableFrom(p.PropertyType) && p.GetIndexParameters().Length == 0 && p.CanRead) list.Add(p.GetValue);
-            }
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (typeof(UiEventBase).IsAssignableFrom(f.FieldType)) list.Add(f.GetValue);
-            }
-            return EventsByType[t] = list.ToArray();
+            return cache[t] = list.ToArray();
         }
     }
 }

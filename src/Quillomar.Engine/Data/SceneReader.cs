@@ -124,11 +124,22 @@ public static class SceneReader
     /// <summary>The object's name: required, and never blank, since paths, references and the pool go by it.</summary>
     private static void ReadName(SceneReadContext ctx, JsonElement e, string parentPath, out string name)
     {
-        if (!e.TryGetProperty("name", out var n)) throw ctx.Fail(parentPath, "name", "missing name");
+        if (!TryReadName(ctx, e, parentPath, out name)) throw ctx.Fail(parentPath, "name", "missing name");
+    }
+
+    /// <summary>False when there is no <c>"name"</c> key; a name that is there must be a text that is not blank.</summary>
+    internal static bool TryReadName(SceneReadContext ctx, JsonElement e, string parentPath, out string name)
+    {
+        name = "";
+        if (!e.TryGetProperty("name", out var n)) return false;
         if (n.ValueKind != JsonValueKind.String) throw ctx.Fail(parentPath, "name", "expected a text");
         name = n.GetString()!;
         if (string.IsNullOrWhiteSpace(name)) throw ctx.Fail(parentPath, "name", "the name is empty");
+        return true;
     }
+
+    /// <summary>The path of an object named <paramref name="name"/> under the object at <paramref name="parentPath"/> ("" for none).</summary>
+    internal static string ChildPath(string parentPath, string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
 
     /// <summary>
     /// Sets what an object's own keys say of it: <c>active</c>, <c>rect</c>, <c>position</c>,
@@ -170,7 +181,7 @@ public static class SceneReader
         // An object that names a template is a placed copy of it, not an object described here.
         if (e.TryGetProperty(SceneTemplateInstances.TemplateKey, out _)) return SceneTemplateInstances.Read(ctx, e, parentPath);
         ReadName(ctx, e, parentPath, out var name);
-        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        string path = ChildPath(parentPath, name);
         ctx.CheckKeys(e, path, "", ObjectKeys);
 
         var go = GameObject.CreateTemplate(name);

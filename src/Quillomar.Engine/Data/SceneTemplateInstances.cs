@@ -26,21 +26,16 @@ internal static class SceneTemplateInstances
     {
         var tplEl = e.GetProperty(TemplateKey);
         string templateName = tplEl.ValueKind == JsonValueKind.String ? tplEl.GetString()! : "";
-        string name = templateName;
-        if (e.TryGetProperty("name", out var n))
-        {
-            if (n.ValueKind != JsonValueKind.String) throw ctx.Fail(parentPath, "name", "expected a text");
-            name = n.GetString()!;
-            if (string.IsNullOrWhiteSpace(name)) throw ctx.Fail(parentPath, "name", "the name is empty");
-        }
-        string path = Join(parentPath, name.Length > 0 ? name : "?");
+        bool named = SceneReader.TryReadName(ctx, e, parentPath, out var ownName);
+        string name = named ? ownName : templateName;
+        string path = SceneReader.ChildPath(parentPath, name.Length > 0 ? name : "?");
         ctx.CheckKeys(e, path, "", InstanceKeys);
 
         var template = SceneValues.LoadTemplate(ctx, tplEl, path, TemplateKey);
         var (copy, _) = ObjectCloner.Clone(template);
         // Without a name of its own the copy is called as the template's root is.
-        if (e.TryGetProperty("name", out _)) copy.Name = name;
-        else path = Join(parentPath, copy.Name);
+        if (named) copy.Name = name;
+        else path = SceneReader.ChildPath(parentPath, copy.Name);
         SceneReader.ReadPlacement(ctx, e, copy, path, "");
 
         if (e.TryGetProperty("overrides", out var overrides))
@@ -73,7 +68,7 @@ internal static class SceneTemplateInstances
                 var t = below.Split('/').Any(s => s.Length == 0) ? null : copy.Transform.Find(below);
                 if (t is null) throw ctx.Fail(path, $"{where}.path", $"template \"{templateName}\" has no object \"{below}\"");
                 target = t.GameObject;
-                targetPath = Join(path, below);
+                targetPath = SceneReader.ChildPath(path, below);
             }
         }
         SceneReader.ReadPlacement(ctx, o, target, targetPath, where);
@@ -148,6 +143,4 @@ internal static class SceneTemplateInstances
                 throw ctx.Fail(path, field, $"{variable.GetType().Name} \"{p.Name}\" takes no value");
         }
     }
-
-    private static string Join(string parentPath, string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
 }

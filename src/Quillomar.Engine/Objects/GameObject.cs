@@ -192,10 +192,11 @@ public sealed class GameObject : EngineObject, ISiblingSlot
         ComponentsChanged();
     }
 
-    /// <summary>Moves on whenever a component is added or removed, so lookups can be cached against it.</summary>
+    // After a component is added, removed or replaced: what the object's components keep found among
+    // their neighbours is looked up again. A sprite keeps its animator so until told, as it is asked for
+    // it every frame.
     private void ComponentsChanged()
     {
-        // A sprite keeps its animator found until told: it is asked for every frame.
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is SpriteRenderer r) r.AnimatorKnown = false;

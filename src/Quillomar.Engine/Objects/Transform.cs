@@ -140,10 +140,7 @@ public partial class Transform : Component, ISiblingSlot
             if (value) Core.Flags |= TransformCore.OwnPlacement;
             else Core.Flags &= unchecked((byte)~TransformCore.OwnPlacement);
             InvalidateForNewParent();
-            Position = position;
-            Rotation = rotation;
-            var ps = CarriedBy is { } parent ? parent.LossyScale : Vector3.One;
-            LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            PlaceInWorld(position, rotation, scale);
         }
     }
 

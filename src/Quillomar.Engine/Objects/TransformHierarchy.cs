@@ -150,13 +150,7 @@ public partial class Transform
             go.Scene.Roots.Add(go);
         }
 
-        if (worldPositionStays)
-        {
-            Position = worldPos;
-            Rotation = worldRot;
-            var ps = CarriedBy is { } carrier ? carrier.LossyScale : Vector3.One;
-            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
-        }
+        if (worldPositionStays) PlaceInWorld(worldPos, worldRot, worldScale);
 
         // Whether a canvas down here has another above it may have changed with the new ancestors.
         Canvas.ForgetRootsBelow(this);
@@ -177,6 +171,15 @@ public partial class Transform
         ChildrenChanged();
         ForgetSpans();
         CanvasDrawItems.Forget(this);
+    }
+
+    /// <summary>Sets the local values that put this transform at a world placement under whatever carries it now.</summary>
+    private void PlaceInWorld(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Position = position;
+        Rotation = rotation;
+        var ps = CarriedBy is { } carrier ? carrier.LossyScale : Vector3.One;
+        LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;

@@ -79,8 +79,7 @@ public sealed class Text : Graphic
     public void GetLines(List<string> lines)
     {
         Rewrap();
-        lines.Clear();
-        for (int i = 0; i < _wrapped.Count; i++) lines.Add(_wrapped[i]);
+        CopyWrapped(lines);
     }
 
     /// <summary>
@@ -107,6 +106,11 @@ public sealed class Text : Graphic
     public void GetLines(List<string> lines, List<float> widths)
     {
         GetLineWidths(widths);
+        CopyWrapped(lines);
+    }
+
+    private void CopyWrapped(List<string> lines)
+    {
         lines.Clear();
         for (int i = 0; i < _wrapped.Count; i++) lines.Add(_wrapped[i]);
     }
