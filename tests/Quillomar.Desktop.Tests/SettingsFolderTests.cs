@@ -60,8 +60,7 @@ public sealed class SettingsFolderTests : IDisposable
         Assert.False(first.HasExited, "the first copy stopped: " + first.Output + first.Errors);
 
         // The first goes on earning and saving as if alone.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (SavedMoney() <= before && watch.Elapsed < Patience) Thread.Sleep(50); // polled with a time-out, never a measurement
+        Poll.Until(() => SavedMoney() > before, Patience);
         Assert.True(SavedMoney() > before, "the first copy saved nothing more: " + first.Output);
         first.Dispose(); // killed
         Assert.True(SavedMoney() > before);
