@@ -20,14 +20,11 @@ public sealed class MazeWindowTests : IDisposable
     private static readonly float[] Rows = [-4.2f, -2.1f, 0f, 2.1f, 4.2f];
 
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-maze-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("maze");
 
     public MazeWindowTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
     private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h) => image.Share(colour, 14, x, y, w, h);
 
@@ -51,7 +48,7 @@ public sealed class MazeWindowTests : IDisposable
         at.Y > 360 - Rows[row + 1] * 72 && at.Y < 360 - Rows[row] * 72;
 
     private bool WaitForScreen(VirtualDisplay display, Func<PngImage, bool> seen, TimeSpan timeout)
-        => display.WaitForScreen(Path.Combine(_dir, "screen.png"), seen, timeout);
+        => display.WaitForScreen(Path.Combine(_dir.Path, "screen.png"), seen, timeout);
 
     /// <summary>
     /// Holds <paramref name="key"/> until the dinosaur stands still in the cell that ends the stretch:
@@ -81,7 +78,7 @@ public sealed class MazeWindowTests : IDisposable
     {
         if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
-        string settings = Path.Combine(_dir, "settings");
+        string settings = Path.Combine(_dir.Path, "settings");
         Directory.CreateDirectory(settings);
         File.WriteAllText(Path.Combine(settings, "settings.json"), ReturningPlayer.Settings);
         using var game = GameProcess.Start(display, ["--scene", "Park", "--now", ReturningPlayer.Now, "--settings", settings]);
