@@ -9,14 +9,11 @@ namespace Quillomar.Desktop.Tests;
 public sealed partial class CommandLineTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-switches-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("switches");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
-    private string Untouched => Path.Combine(_dir, "untouched");
+    private string Untouched => Path.Combine(_dir.Path, "untouched");
 
     public static TheoryData<string, string[], string> Refused() => new()
     {
@@ -44,8 +41,8 @@ public sealed partial class CommandLineTests : IDisposable
     [MemberData(nameof(Refused))]
     public void A_bad_command_line_is_refused_naming_what_was_refused(string why, string[] args, string message)
     {
-        Directory.CreateDirectory(_dir);
-        string file = Path.Combine(_dir, "a-file");
+        Directory.CreateDirectory(_dir.Path);
+        string file = Path.Combine(_dir.Path, "a-file");
         File.WriteAllText(file, "not a folder");
         var line = args.Select(a => a == "FILE" ? file : a).ToList();
         if (!line.Contains("--settings")) line.AddRange(["--settings", Untouched]);
@@ -77,13 +74,13 @@ public sealed partial class CommandLineTests : IDisposable
     [Fact]
     public void Accepted_switches_run_and_a_scene_name_cannot_forge_a_log_line()
     {
-        using var ok = GameProcess.Start(null, ["--headless", "--seconds", "0.5", "--scene", "Sandbox", "--settings", Path.Combine(_dir, "s"),
+        using var ok = GameProcess.Start(null, ["--headless", "--seconds", "0.5", "--scene", "Sandbox", "--settings", Path.Combine(_dir.Path, "s"),
             "--account-compliance=1100", "--ad-show=skip", "--account-stored=", "--ad-load=error, Loaded", "--account-frames=3",
             "--ad-error-message=", "--now", "9999-12-01T00:00:00Z"]);
         Assert.True(ok.WaitForExit(Patience));
         Assert.True(ok.ExitCode == 0, $"exit {ok.ExitCode}: {ok.Output}{ok.Errors}");
 
-        using var forged = GameProcess.Start(null, ["--headless", "--seconds", "1", "--scene", "Park\nERROR forged", "--settings", Path.Combine(_dir, "s")]);
+        using var forged = GameProcess.Start(null, ["--headless", "--seconds", "1", "--scene", "Park\nERROR forged", "--settings", Path.Combine(_dir.Path, "s")]);
         Assert.True(forged.WaitForExit(Patience));
         Assert.Equal(2, forged.ExitCode);
         Assert.Contains("Park\\nERROR forged", forged.Output);

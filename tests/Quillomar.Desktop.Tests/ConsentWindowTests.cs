@@ -14,16 +14,13 @@ public sealed class ConsentWindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ITestOutputHelper _output;
-    private readonly string _settings = Path.Combine(Path.GetTempPath(), "quillomar-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _settings = new("window");
 
     public ConsentWindowTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
-    }
+    public void Dispose() => _settings.Dispose();
 
-    private string Shot(string name) => Path.Combine(_settings, name);
+    private string Shot(string name) => Path.Combine(_settings.Path, name);
 
     private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h) => image.Share(colour, 12, x, y, w, h);
 
@@ -41,7 +38,7 @@ public sealed class ConsentWindowTests : IDisposable
 
         // 1. The program's own screenshot of the first scene: the panel and its buttons are drawn.
         string first = Shot("consent.png");
-        using (var run = GameProcess.Start(display, new[] { "--settings", _settings, "--screenshot", first, "--after", "0.5" }))
+        using (var run = GameProcess.Start(display, new[] { "--settings", _settings.Path, "--screenshot", first, "--after", "0.5" }))
         {
             Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
@@ -54,7 +51,7 @@ public sealed class ConsentWindowTests : IDisposable
         Assert.True(consent.Count(p => p.R < 100 && p.G < 80 && p.B < 60, 560, 190, 160, 50) > 200, "the title's strokes are drawn");
 
         // 2. A live run: click accept, the loading scene appears.
-        using (var live = GameProcess.Start(display, new[] { "--settings", _settings }))
+        using (var live = GameProcess.Start(display, new[] { "--settings", _settings.Path }))
         {
             Assert.True(live.WaitForLine("Scene \"Consent\" loaded.", Patience), live.Output + live.Errors);
             Assert.True(display.WaitForScreen(Shot("live-consent.png"), AcceptDrawn, Patience), "the live run draws the accept button");
@@ -64,10 +61,10 @@ public sealed class ConsentWindowTests : IDisposable
             Assert.True(PanelGone(loading), "the panel is gone");
             Assert.True(BarFilling(loading), "the loading bar is filling");
         }
-        Assert.Contains("PrivacyAccepted", File.ReadAllText(Path.Combine(_settings, "settings.json")));
+        Assert.Contains("PrivacyAccepted", File.ReadAllText(Path.Combine(_settings.Path, "settings.json")));
 
         // 3. The next run goes straight to the loading scene.
-        using var again = GameProcess.Start(display, new[] { "--settings", _settings });
+        using var again = GameProcess.Start(display, new[] { "--settings", _settings.Path });
         Assert.True(again.WaitForLine("Scene \"Start\" loaded.", Patience), again.Output);
     }
 }

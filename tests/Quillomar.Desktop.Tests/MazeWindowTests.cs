@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Quillomar.Desktop.Tests;
 
 /// <summary>
@@ -22,20 +20,13 @@ public sealed class MazeWindowTests : IDisposable
     private static readonly float[] Rows = [-4.2f, -2.1f, 0f, 2.1f, 4.2f];
 
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-maze-" + Guid.NewGuid().ToString("N"));
-    private int _shots;
+    private readonly TempFolder _dir = new("maze");
 
     public MazeWindowTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
-    private PngImage Screen(VirtualDisplay display) => display.Capture(Path.Combine(_dir, $"shot{_shots++ % 4}.png"));
-
-    private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h)
-        => image.Count(p => p.IsNear(colour, 14), x, y, w, h) / (double)(w * h);
+    private static double Share(PngImage image, Rgba colour, int x, int y, int w, int h) => image.Share(colour, 14, x, y, w, h);
 
     /// <summary>The middle of the dinosaur's pixels on the screen, or null when it is not seen.</summary>
     private static (double X, double Y)? DinosaurOn(PngImage image)
@@ -57,15 +48,7 @@ public sealed class MazeWindowTests : IDisposable
         at.Y > 360 - Rows[row + 1] * 72 && at.Y < 360 - Rows[row] * 72;
 
     private bool WaitForScreen(VirtualDisplay display, Func<PngImage, bool> seen, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (seen(Screen(display))) return true;
-            Thread.Sleep(100);
-        }
-        return false;
-    }
+        => display.WaitForScreen(Path.Combine(_dir.Path, "screen.png"), seen, timeout);
 
     /// <summary>
     /// Holds <paramref name="key"/> until the dinosaur stands still in the cell that ends the stretch:
@@ -95,7 +78,7 @@ public sealed class MazeWindowTests : IDisposable
     {
         if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
-        string settings = Path.Combine(_dir, "settings");
+        string settings = Path.Combine(_dir.Path, "settings");
         Directory.CreateDirectory(settings);
         File.WriteAllText(Path.Combine(settings, "settings.json"), ReturningPlayer.Settings);
         using var game = GameProcess.Start(display, ["--scene", "Park", "--now", ReturningPlayer.Now, "--settings", settings]);

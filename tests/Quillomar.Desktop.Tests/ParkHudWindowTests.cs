@@ -18,14 +18,11 @@ public sealed class ParkHudWindowTests : IDisposable
     private const int Tolerance = 14;
 
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-parkhud-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("parkhud");
 
     public ParkHudWindowTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>What a screen must show: at least (or, with <paramref name="Below"/>, under) a share of a colour in a rectangle.</summary>
     public sealed record Look(string What, Rgba Colour, int X, int Y, int W, int H, double Share, bool Below = false)
@@ -68,7 +65,7 @@ public sealed class ParkHudWindowTests : IDisposable
     /// </summary>
     private string Settings(string name, bool returning)
     {
-        string dir = Path.Combine(_dir, name);
+        string dir = Path.Combine(_dir.Path, name);
         Directory.CreateDirectory(dir);
         if (returning)
         {
@@ -79,7 +76,7 @@ public sealed class ParkHudWindowTests : IDisposable
 
     private PngImage OwnScreenshot(VirtualDisplay display, string settings, string name, string after)
     {
-        string file = Path.Combine(_dir, name);
+        string file = Path.Combine(_dir.Path, name);
         using var run = GameProcess.Start(display, new[] { "--scene", "Park", "--now", ReturningPlayer.Now, "--settings", settings, "--screenshot", file, "--after", after });
         Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
@@ -87,7 +84,7 @@ public sealed class ParkHudWindowTests : IDisposable
     }
 
     private void AssertScreenShows(VirtualDisplay display, string file, Look look)
-        => Assert.True(display.WaitForScreen(Path.Combine(_dir, file), look.On, Patience), look.What);
+        => Assert.True(display.WaitForScreen(Path.Combine(_dir.Path, file), look.On, Patience), look.What);
 
     [Fact]
     public void The_park_and_its_first_visit_tutorial_are_drawn()

@@ -13,14 +13,11 @@ public sealed class ParkPictureTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-picture-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("picture");
 
     public ParkPictureTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
     public static TheoryData<string, string?> Players => new()
     {
@@ -36,10 +33,10 @@ public sealed class ParkPictureTests : IDisposable
     {
         if (!ExternalTools.WindowToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
-        Directory.CreateDirectory(_dir);
-        if (settings is not null) File.WriteAllText(Path.Combine(_dir, "settings.json"), settings);
-        string shot = Path.Combine(_dir, "park.png");
-        using (var run = GameProcess.Start(display, new[] { "--settings", _dir, "--scene", "Park", "--seed", "7", "--now", ReturningPlayer.Now, "--screenshot", shot, "--after", "45" }))
+        Directory.CreateDirectory(_dir.Path);
+        if (settings is not null) File.WriteAllText(Path.Combine(_dir.Path, "settings.json"), settings);
+        string shot = Path.Combine(_dir.Path, "park.png");
+        using (var run = GameProcess.Start(display, new[] { "--settings", _dir.Path, "--scene", "Park", "--seed", "7", "--now", ReturningPlayer.Now, "--screenshot", shot, "--after", "45" }))
         {
             Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");

@@ -12,15 +12,15 @@ public sealed partial class ProgramEdgesTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-edges-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("edges");
 
     public ProgramEdgesTests(ITestOutputHelper output)
     {
         _output = output;
-        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(_dir.Path);
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData("--help")]
@@ -43,8 +43,8 @@ public sealed partial class ProgramEdgesTests : IDisposable
     {
         if (!ExternalTools.WindowToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
-        string shot = Path.Combine(_dir, "shot.png");
-        using var run = GameProcess.Start(display, ["--settings", _dir, "--scene", "Park", "--screenshot", shot, "--after", "0.5"]);
+        string shot = Path.Combine(_dir.Path, "shot.png");
+        using var run = GameProcess.Start(display, ["--settings", _dir.Path, "--scene", "Park", "--screenshot", shot, "--after", "0.5"]);
 
         Assert.True(run.WaitForExit(Patience), run.Output + run.Errors);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
@@ -55,15 +55,15 @@ public sealed partial class ProgramEdgesTests : IDisposable
     [Fact]
     public void A_published_program_runs_from_any_folder()
     {
-        string published = Path.Combine(_dir, "published");
-        string elsewhere = Directory.CreateDirectory(Path.Combine(_dir, "elsewhere")).FullName;
+        string published = Path.Combine(_dir.Path, "published");
+        string elsewhere = Directory.CreateDirectory(Path.Combine(_dir.Path, "elsewhere")).FullName;
         // The build has restored already; restoring again would rewrite files the running build shares.
         ExternalTools.Run("dotnet", ["publish", Path.Combine(RepoPaths.Src, "Quillomar.Desktop"),
             "-c", "Release", "-o", published, "--no-restore", "-nologo", "-v", "q"], timeout: TimeSpan.FromMinutes(5));
         Assert.True(Directory.Exists(Path.Combine(published, "content", "scenes")), "the content goes with the program");
 
         using var run = GameProcess.StartAssembly(Path.Combine(published, "Quillomar.Desktop.dll"), null,
-            ["--headless", "--scene", "Park", "--seconds", "1", "--settings", _dir], workingDirectory: elsewhere);
+            ["--headless", "--scene", "Park", "--seconds", "1", "--settings", _dir.Path], workingDirectory: elsewhere);
 
         Assert.True(run.WaitForExit(Patience), run.Output + run.Errors);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");

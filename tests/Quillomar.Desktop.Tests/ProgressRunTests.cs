@@ -12,17 +12,14 @@ namespace Quillomar.Desktop.Tests;
 public sealed partial class ProgressRunTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
-    private readonly string _settings = Path.Combine(Path.GetTempPath(), "quillomar-progress-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _settings = new("progress");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
-    }
+    public void Dispose() => _settings.Dispose();
 
-    private string SettingsFile => Path.Combine(_settings, "settings.json");
+    private string SettingsFile => Path.Combine(_settings.Path, "settings.json");
 
     private GameProcess Park(string now, float seconds) => GameProcess.Start(null,
-        ["--headless", "--scene", "Park", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--settings", _settings, "--now", now]);
+        ["--headless", "--scene", "Park", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--settings", _settings.Path, "--now", now]);
 
     private static string Finish(GameProcess run)
     {
@@ -69,11 +66,11 @@ public sealed partial class ProgressRunTests : IDisposable
     [Fact]
     public void A_now_that_is_not_a_date_is_refused_before_anything_runs()
     {
-        using var run = GameProcess.Start(null, ["--headless", "--seconds", "1", "--settings", _settings, "--now", "tomorrow"]);
+        using var run = GameProcess.Start(null, ["--headless", "--seconds", "1", "--settings", _settings.Path, "--now", "tomorrow"]);
         Assert.True(run.WaitForExit(Patience));
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--now", run.Errors);
-        Assert.False(Directory.Exists(_settings), "settings were touched");
+        Assert.False(Directory.Exists(_settings.Path), "settings were touched");
     }
 
     // Offered income is owed until 领取 adds it: a program killed with the panel open offers it again at the
@@ -81,7 +78,7 @@ public sealed partial class ProgressRunTests : IDisposable
     [Fact]
     public void Killed_with_the_offline_panel_open_the_next_start_offers_the_income_again()
     {
-        Directory.CreateDirectory(_settings);
+        Directory.CreateDirectory(_settings.Path);
         long threeDaysBefore = DateTimeOffset.Parse("2026-12-31T10:00:00Z", CultureInfo.InvariantCulture).ToUnixTimeSeconds();
         File.WriteAllText(SettingsFile, ReturningPlayer.Settings
             .Replace("\"ints\": {", "\"ints\": { \"PrivacyAccepted\": 1,")
@@ -112,7 +109,7 @@ public sealed partial class ProgressRunTests : IDisposable
     public void Killing_the_program_at_random_moments_never_loses_the_money_or_the_consent()
     {
         if (OperatingSystem.IsWindows()) return;
-        Directory.CreateDirectory(_settings);
+        Directory.CreateDirectory(_settings.Path);
         string start = "123456789012345678901234567890";
         File.WriteAllText(SettingsFile, $$"""{ "ints": { "PrivacyAccepted": 1 }, "strings": { "money": "{{start}}" } }""");
         var random = new Random(20270103);

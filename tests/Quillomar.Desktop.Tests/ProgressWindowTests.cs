@@ -14,14 +14,11 @@ public sealed class ProgressWindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ITestOutputHelper _output;
-    private readonly string _settings = Path.Combine(Path.GetTempPath(), "quillomar-progress-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _settings = new("progress-window");
 
     public ProgressWindowTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
-    }
+    public void Dispose() => _settings.Dispose();
 
     // A band of the panel's face between its note and its button, left blank by every text.
     private static bool OfflinePanelDrawn(PngImage screen) => screen.Share(Panel, 12, 370, 434, 150, 22) > 0.9;
@@ -30,12 +27,12 @@ public sealed class ProgressWindowTests : IDisposable
 
     private string SavedMoney()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_settings, "settings.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_settings.Path, "settings.json")));
         return doc.RootElement.GetProperty("strings").GetProperty("money").GetString()!;
     }
 
     private string[] Park(string now, params string[] more) =>
-        ["--scene", "Park", "--seed", "1", "--settings", _settings, "--now", now, .. more];
+        ["--scene", "Park", "--seed", "1", "--settings", _settings.Path, "--now", now, .. more];
 
     [Fact]
     public void After_a_break_the_kept_money_and_the_offline_panel_show_and_collecting_opens_the_login_panel()
@@ -43,14 +40,14 @@ public sealed class ProgressWindowTests : IDisposable
         if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
 
         // A player who has seen the tutorial: it would otherwise come between the income and the login panel.
-        Directory.CreateDirectory(_settings);
-        File.WriteAllText(Path.Combine(_settings, "settings.json"), "{ \"ints\": { \"ParkGuideDone\": 1 }, \"strings\": {} }");
+        Directory.CreateDirectory(_settings.Path);
+        File.WriteAllText(Path.Combine(_settings.Path, "settings.json"), "{ \"ints\": { \"ParkGuideDone\": 1 }, \"strings\": {} }");
         using (var earn = GameProcess.Start(null, ["--headless", .. Park("2027-01-03T10:00:00Z", "--seconds", "60")]))
             Assert.True(earn.WaitForExit(Patience) && earn.ExitCode == 0, earn.Output + earn.Errors);
         string earned = SavedMoney();
 
         using var display = VirtualDisplay.Start();
-        string shot = Path.Combine(_settings, "offline.png");
+        string shot = Path.Combine(_settings.Path, "offline.png");
         using (var run = GameProcess.Start(display, Park("2027-01-03T12:01:00Z", "--screenshot", shot, "--after", "2")))
         {
             Assert.True(run.WaitForExit(Patience), "screenshot run did not finish: " + run.Output + run.Errors);
@@ -63,10 +60,10 @@ public sealed class ProgressWindowTests : IDisposable
 
         using var live = GameProcess.Start(display, Park("2027-01-03T16:00:00Z"));
         Assert.True(live.WaitForLine("离线收益: 离开", Patience), live.Output + live.Errors);
-        Assert.True(display.WaitForScreen(Path.Combine(_settings, "live-offline.png"), OfflinePanelDrawn, Patience), "the live run draws the offline panel");
+        Assert.True(display.WaitForScreen(Path.Combine(_settings.Path, "live-offline.png"), OfflinePanelDrawn, Patience), "the live run draws the offline panel");
         display.Click(640, 470, holdSeconds: 0.3);
         Assert.True(live.WaitForLine("离线收益: 领取", Patience), "collect did nothing: " + live.Output);
-        Assert.True(display.WaitForScreen(Path.Combine(_settings, "login.png"), LoginDaysDrawn, Patience), "the login panel's day cells are drawn");
+        Assert.True(display.WaitForScreen(Path.Combine(_settings.Path, "login.png"), LoginDaysDrawn, Patience), "the login panel's day cells are drawn");
         Assert.True(System.Numerics.BigInteger.Parse(SavedMoney()) > System.Numerics.BigInteger.Parse(earned), "the collected income was not saved");
     }
 }

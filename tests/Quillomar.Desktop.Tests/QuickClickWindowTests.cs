@@ -11,29 +11,26 @@ public sealed class QuickClickWindowTests : IDisposable
     private static readonly Rgba AcceptGreen = new(0x4c, 0xaf, 0x50); // the consent's accept and the lists' add button
 
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-quick-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("quick");
 
     public QuickClickWindowTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void A_quick_click_on_consent_accept_stores_the_consent_and_moves_on()
     {
         if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
-        using var game = GameProcess.Start(display, ["--settings", _dir]);
+        using var game = GameProcess.Start(display, ["--settings", _dir.Path]);
         Assert.True(game.WaitForLine("Scene \"Consent\" loaded.", Patience), game.Output + game.Errors);
-        Assert.True(display.WaitForScreen(Path.Combine(_dir, "consent.png"), s => s.Share(AcceptGreen, 12, 700, 540, 180, 40) > 0.6, Patience),
+        Assert.True(display.WaitForScreen(Path.Combine(_dir.Path, "consent.png"), s => s.Share(AcceptGreen, 12, 700, 540, 180, 40) > 0.6, Patience),
             "the accept button is drawn");
 
         display.QuickClick(790, 563);
 
         Assert.True(game.WaitForLine("Scene \"Start\" loaded.", Patience), "the quick click was lost: " + game.Output);
-        Assert.Contains("PrivacyAccepted", File.ReadAllText(Path.Combine(_dir, "settings.json")));
+        Assert.Contains("PrivacyAccepted", File.ReadAllText(Path.Combine(_dir.Path, "settings.json")));
     }
 
     [Fact]
@@ -41,7 +38,7 @@ public sealed class QuickClickWindowTests : IDisposable
     {
         if (!ExternalTools.ScreenshotToolsPresent(_output)) return;
         using var display = VirtualDisplay.Start();
-        using var game = GameProcess.Start(display, ["--settings", _dir, "--scene", "ListsDemo"]);
+        using var game = GameProcess.Start(display, ["--settings", _dir.Path, "--scene", "ListsDemo"]);
         Assert.True(game.WaitForLine("Scene \"ListsDemo\" loaded.", Patience), game.Output + game.Errors);
 
         // The loop list, rows "1" to "7" showing; adding a row scrolls the new last row into view. The
@@ -54,11 +51,11 @@ public sealed class QuickClickWindowTests : IDisposable
             previous = s;
             return same;
         }
-        Assert.True(display.WaitForScreen(Path.Combine(_dir, "before.png"), still, Patience, out var before), "the list is drawn and stands still");
+        Assert.True(display.WaitForScreen(Path.Combine(_dir.Path, "before.png"), still, Patience, out var before), "the list is drawn and stands still");
 
         display.QuickClick(980, 60);
 
-        Assert.True(display.WaitForScreen(Path.Combine(_dir, "after.png"), s => before.CountDiffering(s, X, Y, W, H) > 500, Patience),
+        Assert.True(display.WaitForScreen(Path.Combine(_dir.Path, "after.png"), s => before.CountDiffering(s, X, Y, W, H) > 500, Patience),
             "the quick click on the add button did nothing");
     }
 }

@@ -8,18 +8,15 @@ namespace Quillomar.Desktop.Tests;
 public sealed class SceneLoadFailureTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "quillomar-broken-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new("broken");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => _root.Dispose();
 
     /// <summary>The built program copied into a folder of its own, with the altered content beside it.</summary>
     private string BrokenParkApp(Func<string, string>? breakPark = null)
     {
         breakPark ??= text => text[..(text.Length / 2)];
-        string app = Path.Combine(_root, "app");
+        string app = Path.Combine(_root.Path, "app");
         string built = Path.GetDirectoryName(RepoPaths.DesktopDll)!;
         foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
         {
@@ -48,8 +45,8 @@ public sealed class SceneLoadFailureTests : IDisposable
     {
         string dll = BrokenParkApp();
         using var run = GameProcess.StartAssembly(dll, null,
-            new[] { "--headless", "--scene", first, "--seconds", seconds.ToString(), "--settings", Path.Combine(_root, "settings") },
-            workingDirectory: _root);
+            new[] { "--headless", "--scene", first, "--seconds", seconds.ToString(), "--settings", Path.Combine(_root.Path, "settings") },
+            workingDirectory: _root.Path);
         Assert.True(run.WaitForExit(Patience), "the run did not finish: " + run.Output + run.Errors);
 
         Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
@@ -80,12 +77,12 @@ public sealed class SceneLoadFailureTests : IDisposable
     public void A_misspelt_graph_name_fails_the_load_and_leaves_the_saved_money_alone(string from, string to, string problem)
     {
         string dll = BrokenParkApp(text => ReplaceFirst(text, from, to));
-        string settings = Path.Combine(_root, "settings");
+        string settings = Path.Combine(_root.Path, "settings");
         Directory.CreateDirectory(settings);
         string saved = """{ "ints": { "PrivacyAccepted": 1 }, "strings": { "money": "123456789" } }""";
         File.WriteAllText(Path.Combine(settings, "settings.json"), saved);
         using var run = GameProcess.StartAssembly(dll, null, ["--headless", "--scene", "Park", "--seconds", "2", "--settings", settings],
-            workingDirectory: _root);
+            workingDirectory: _root.Path);
         Assert.True(run.WaitForExit(Patience), "the run did not finish: " + run.Output + run.Errors);
 
         Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}: {run.Output}{run.Errors}");

@@ -13,16 +13,13 @@ public sealed class SettingsFolderTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
     private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillomar-folder-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("folder");
 
     public SettingsFolderTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _dir.Dispose();
 
-    private string Settings => Path.Combine(_dir, "settings");
+    private string Settings => Path.Combine(_dir.Path, "settings");
     private string SettingsFile => Path.Combine(Settings, "settings.json");
 
     private BigInteger SavedMoney()
@@ -48,7 +45,7 @@ public sealed class SettingsFolderTests : IDisposable
 
         using (var display = windowed ? VirtualDisplay.Start() : null)
         {
-            string shot = Path.Combine(_dir, "second.png");
+            string shot = Path.Combine(_dir.Path, "second.png");
             using var second = Park(display, "600", "--screenshot", shot, "--after", "0.5");
             Assert.True(second.WaitForExit(Patience), second.Output + second.Errors);
             Assert.True(second.ExitCode == 5, $"exit {second.ExitCode}: {second.Output}{second.Errors}");
@@ -60,8 +57,7 @@ public sealed class SettingsFolderTests : IDisposable
         Assert.False(first.HasExited, "the first copy stopped: " + first.Output + first.Errors);
 
         // The first goes on earning and saving as if alone.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (SavedMoney() <= before && watch.Elapsed < Patience) Thread.Sleep(50); // polled with a time-out, never a measurement
+        Poll.Until(() => SavedMoney() > before, Patience);
         Assert.True(SavedMoney() > before, "the first copy saved nothing more: " + first.Output);
         first.Dispose(); // killed
         Assert.True(SavedMoney() > before);

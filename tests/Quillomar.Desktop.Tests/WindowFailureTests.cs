@@ -12,14 +12,11 @@ public sealed class WindowFailureTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ITestOutputHelper _output;
-    private readonly string _settings = Path.Combine(Path.GetTempPath(), "quillomar-nowindow-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _settings = new("nowindow");
 
     public WindowFailureTests(ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_settings)) Directory.Delete(_settings, recursive: true);
-    }
+    public void Dispose() => _settings.Dispose();
 
     [Theory]
     [InlineData(Case.NoDisplaySet, "no display")]
@@ -43,7 +40,7 @@ public sealed class WindowFailureTests : IDisposable
             _ => null,
         };
 
-        using var game = GameProcess.Start(display, ["--settings", _settings], environment: environment);
+        using var game = GameProcess.Start(display, ["--settings", _settings.Path], environment: environment);
 
         Assert.True(game.WaitForExit(Patience), "the program hung: " + game.Output + game.Errors);
         Assert.True(game.ExitCode == 3, $"exit {game.ExitCode}: {game.Output}{game.Errors}");
