@@ -41,7 +41,7 @@ public static class RenderProbe
         Raylib.InitWindow(Width, Height, "render probe");
         Raylib.SetTargetFPS(0);
         var sprites = parkOnly || crowd ? null : SpriteWorld(10_000);
-        var park = ParkWorld();
+        var park = ParkCrowd.Build(0, Width, Height);
         var font = FontAtlas.Load(park.ContentRoot);
         var textures = new TextureCache();
         var target = Raylib.LoadRenderTexture(Width, Height);
@@ -298,16 +298,6 @@ public static class RenderProbe
             r.FlipX = i % 7 == 0;
         }
         world.Run(2, 1f / 60f);
-        return world;
-    }
-
-    private static World ParkWorld()
-    {
-        var world = new World(new WorldOptions { Random = new SeededRandomSource(7) });
-        world.Services.Set<ISettings>(new MemorySettings());
-        Screen.SetSize(world, Width, Height);
-        if (!world.LoadSceneNow("Park")) throw new InvalidOperationException("The Park scene did not load.");
-        world.RunFor(45f, 1f / 60f);
         return world;
     }
 }
