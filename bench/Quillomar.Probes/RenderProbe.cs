@@ -70,7 +70,7 @@ public static class RenderProbe
     // the pictures would drift apart by a pixel here and there.
     private static void CheckTextWidths(FontAtlas font, string contentRoot)
     {
-        var metrics = new RaylibFontMetrics(font.Font);
+        var metrics = font.Metrics;
         string charset = File.ReadAllText(Path.Combine(contentRoot, "fonts", "charset.txt"));
         var texts = charset.EnumerateRunes().Select(r => r.ToString()).Append(charset)
             .Concat(new[] { "", "恐龙好大！", "今天游客真多\n下次还要来！", "1.234M", "a\u0000b", "\uD800", "no glyph: \u263A", "tab\tand more" }).ToList();
