@@ -202,17 +202,7 @@ public static class CrowdProbe
 
     private static GameObject[] PlaceSpots(NavMap2D map, Random rng)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var area in map.Areas)
-        {
-            foreach (var q in area.Points)
-            {
-                minX = MathF.Min(minX, q.X);
-                minY = MathF.Min(minY, q.Y);
-                maxX = MathF.Max(maxX, q.X);
-                maxY = MathF.Max(maxY, q.Y);
-            }
-        }
+        var (minX, minY, maxX, maxY) = ParkCrowd.Extent(map);
         // Only ground reachable from the main path: the paddock is an island nobody can walk to.
         var mainPath = new Vector2(0f, 0.2f);
         var corners = new List<Vector2>();

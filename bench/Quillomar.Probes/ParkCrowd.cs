@@ -27,15 +27,7 @@ public static class ParkCrowd
         if (templates.Length == 0) throw new InvalidOperationException("The visitor wave has no templates.");
         var paths = world.FindObjectsOfType<NavMap2D>().FirstOrDefault()
             ?? throw new InvalidOperationException("The park has no paths.");
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var area in paths.Areas)
-        {
-            foreach (var p in area.Points)
-            {
-                xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
-                yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
-            }
-        }
+        var (xMin, yMin, xMax, yMax) = Extent(paths);
         var rng = new Random(11);
         for (int i = 0; i < visitors;)
         {
@@ -46,5 +38,20 @@ public static class ParkCrowd
         }
         world.RunFor(1f, 1f / 60f);
         return world;
+    }
+
+    /// <summary>The box around every walkable area of <paramref name="paths"/>, to draw random points from.</summary>
+    public static (float XMin, float YMin, float XMax, float YMax) Extent(NavMap2D paths)
+    {
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var area in paths.Areas)
+        {
+            foreach (var p in area.Points)
+            {
+                xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
+                yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
+            }
+        }
+        return (xMin, yMin, xMax, yMax);
     }
 }

@@ -41,7 +41,7 @@ public static class RenderProbe
         Raylib.InitWindow(Width, Height, "render probe");
         Raylib.SetTargetFPS(0);
         var sprites = parkOnly || crowd ? null : SpriteWorld(10_000);
-        var park = ParkWorld();
+        var park = ParkCrowd.Build(0, Width, Height);
         var font = FontAtlas.Load(park.ContentRoot);
         var textures = new TextureCache();
         var target = Raylib.LoadRenderTexture(Width, Height);
@@ -70,7 +70,7 @@ public static class RenderProbe
     // the pictures would drift apart by a pixel here and there.
     private static void CheckTextWidths(FontAtlas font, string contentRoot)
     {
-        var metrics = new RaylibFontMetrics(font.Font);
+        var metrics = font.Metrics;
         string charset = File.ReadAllText(Path.Combine(contentRoot, "fonts", "charset.txt"));
         var texts = charset.EnumerateRunes().Select(r => r.ToString()).Append(charset)
             .Concat(new[] { "", "恐龙好大！", "今天游客真多\n下次还要来！", "1.234M", "a\u0000b", "\uD800", "no glyph: \u263A", "tab\tand more" }).ToList();
@@ -298,16 +298,6 @@ public static class RenderProbe
             r.FlipX = i % 7 == 0;
         }
         world.Run(2, 1f / 60f);
-        return world;
-    }
-
-    private static World ParkWorld()
-    {
-        var world = new World(new WorldOptions { Random = new SeededRandomSource(7) });
-        world.Services.Set<ISettings>(new MemorySettings());
-        Screen.SetSize(world, Width, Height);
-        if (!world.LoadSceneNow("Park")) throw new InvalidOperationException("The Park scene did not load.");
-        world.RunFor(45f, 1f / 60f);
         return world;
     }
 }

@@ -371,7 +371,10 @@ public sealed class RepaintCache : IDrawCalls
             for (int k = 0; k < _openRuns.Count; k++)
             {
                 var open = _openRuns[k];
-                int same = _runs.FindIndex(run => run.X0 == open.X0 && run.X1 == open.X1);
+                // A plain search: a lambda here would capture the run and allocate on every repainted frame.
+                int same = -1;
+                for (int q = 0; q < _runs.Count && same < 0; q++)
+                    if (_runs[q].X0 == open.X0 && _runs[q].X1 == open.X1) same = q;
                 if (same >= 0) { _runs[same] = open; continue; }
                 int x = open.X0 * Tile, y = open.Row0 * Tile;
                 _regions.Add((x, y, Math.Min(_width, open.X1 * Tile) - x, Math.Min(_height, r * Tile) - y));
