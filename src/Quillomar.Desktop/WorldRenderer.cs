@@ -11,7 +11,6 @@ public sealed class WorldRenderer
 {
     private readonly TextureCache _textures;
     private readonly IDrawCalls _draw;
-    private readonly List<SpriteDrawItem> _sprites = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly BonePose[] _pose = new BonePose[64];
 
@@ -27,25 +26,19 @@ public sealed class WorldRenderer
         }
         _draw.Clear(camera.BackgroundColor.ToRaylib());
         _draw.DisableBackfaceCulling();
-        SpriteDrawList.Collect(world, _sprites);
+        var sprites = SpriteDrawList.Current(world);
         var projection = camera.GetProjection();
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
         SpriteLibrary? library = null;
-        foreach (ref readonly var r in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites))
+        foreach (ref readonly var r in sprites)
         {
             var sprite = r.Sprite;
-            var tint = r.Color;
-            float bob = 0f;
-            // An animator's rules can swap the picture, tint it and bob it.
-            var animator = r.Animator;
-            if (animator != null && animator.IsActiveAndEnabled)
-            {
-                var look = animator.CurrentVisual;
-                if (look.SpriteAt(now) is { } name && (library ??= SpriteLibrary.Of(world)).Get(name) is { } swapped) sprite = swapped;
-                tint *= look.Tint;
-                bob = look.BobOffsetAt(now);
-            }
+            // An animator's rules can swap the picture, tint it and bob it (a neutral look does none).
+            var look = r.Look;
+            if (look.SpriteAt(now) is { } name && (library ??= SpriteLibrary.Of(world)).Get(name) is { } swapped) sprite = swapped;
+            var tint = r.Color * look.Tint;
+            float bob = look.BobOffsetAt(now);
             var gpu = _textures.Get(sprite.Texture);
             var c = tint.ToRaylib();
             var m = r.LocalToWorld;

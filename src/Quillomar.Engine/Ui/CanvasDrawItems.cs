@@ -35,6 +35,21 @@ internal sealed class CanvasDrawItems
     /// <summary>False once something under the canvas changed what the walk would find.</summary>
     public bool Current;
 
+    /// <summary>The draw order this canvas is a root of, and its place there (see <see cref="CanvasDrawOrder"/>).</summary>
+    public CanvasDrawOrder? Order;
+    public int Position = -1;
+
+    /// <summary>Already told to <see cref="Order"/> since its last walk.</summary>
+    public bool Pending;
+
+    /// <summary>Something this canvas draws changed: a renderer keeping its picture must draw it again.</summary>
+    public void MarkChanged()
+    {
+        if (Pending || Order is null) return;
+        Pending = true;
+        Order.Changed(this);
+    }
+
     public void Rebuild(Canvas canvas)
     {
         Array.Clear(_entries, 0, _count);
@@ -129,6 +144,9 @@ internal sealed class CanvasDrawItems
             }
             int node = Add();
             var cores = rt.CoreBlock(out int slot);
+            // Moving or reshaping the rectangle from here on tells this canvas (see DrawChanges).
+            rt.KeptCanvas = this;
+            rt.WatchForRedraw();
             _entries[node] = new Entry { Node = rt, Cores = cores, Slot = slot, ClipParent = clipParent, Masks = mask != null };
             bool visible = mask == null || mask!.ShowMaskGraphic;
             for (int i = 0; i < components.Count; i++)
@@ -136,6 +154,7 @@ internal sealed class CanvasDrawItems
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
                 int k = Add(); // before indexing: adding may put the entries in a bigger array
                 _entries[k] = new Entry { Graphic = g, Visible = visible };
+                g.KeptBy = this;
             }
             if (mask != null) clipParent = node;
         }
@@ -159,7 +178,11 @@ internal sealed class CanvasDrawItems
             var components = p.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Canvas c && c.DrawItems is { } items) items.Current = false;
+                if (components[i] is Canvas c && c.DrawItems is { } items)
+                {
+                    items.Current = false;
+                    items.MarkChanged();
+                }
             }
         }
     }

@@ -36,6 +36,7 @@ public sealed class UiLayoutSystem : IFrameSystem
     {
         if (canvas.RefreshQueued) return;
         canvas.RefreshQueued = true;
+        canvas.DrawItems?.MarkChanged();
         _queued.Add(canvas);
     }
 
