@@ -14,6 +14,22 @@ public sealed class WorldRenderer
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly BonePose[] _pose = new BonePose[64];
 
+    // What each place in the sprite order was last drawn with, kept while its item's stamp stays, the
+    // camera sees the world as before and, for an animated look, the game time stands: a crowd at rest
+    // is drawn from this array alone, as plain calls.
+    private struct KeptSprite
+    {
+        public long Stamp;
+        public float Time;
+        public bool Timed;
+        public Raylib_cs.Texture2D Texture;
+        public Rectangle Source, Dest;
+        public Raylib_cs.Color Colour;
+    }
+
+    private KeptSprite[] _kept = Array.Empty<KeptSprite>();
+    private (ScreenProjection Projection, int Height, int Applied, int Uploads) _keptUnder;
+
     public WorldRenderer(TextureCache textures, IDrawCalls draw) => (_textures, _draw) = (textures, draw);
 
     public void Draw(World world, int height)
@@ -26,13 +42,28 @@ public sealed class WorldRenderer
         }
         _draw.Clear(camera.BackgroundColor.ToRaylib());
         _draw.DisableBackfaceCulling();
-        var sprites = SpriteDrawList.Current(world);
+        var sprites = SpriteDrawList.Current(world, out var stamps);
         var projection = camera.GetProjection();
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
         SpriteLibrary? library = null;
-        foreach (ref readonly var r in sprites)
+        var under = (projection, height, Quillomar.Engine.Texture2D.AppliedCount, _textures.Uploads);
+        if (_kept.Length < sprites.Length) Array.Resize(ref _kept, sprites.Length * 2);
+        if (!under.Equals(_keptUnder))
         {
+            Array.Clear(_kept);
+            _keptUnder = under;
+        }
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            ref var kept = ref _kept[i];
+            if (kept.Stamp == stamps[i] && (!kept.Timed || kept.Time == now))
+            {
+                _draw.Texture(kept.Texture, kept.Source, kept.Dest, kept.Colour);
+                continue;
+            }
+            kept.Stamp = 0;
+            ref readonly var r = ref sprites[i];
             var sprite = r.Sprite;
             // An animator's rules can swap the picture, tint it and bob it (a neutral look does none).
             var look = r.Look;
@@ -64,7 +95,7 @@ public sealed class WorldRenderer
                 _corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
                 _corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
                 _corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
-                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+                for (int k = 0; k < 4; k++) _corners[k].Y += bob;
                 topLeft = ToScreen(projection, height, _corners[1]);
                 bottomLeft = ToScreen(projection, height, _corners[0]);
                 bottomRight = ToScreen(projection, height, _corners[3]);
@@ -85,6 +116,11 @@ public sealed class WorldRenderer
                 if (flipY) src.Height = -src.Height;
                 var dst = new Rectangle(x, y, w, h);
                 _draw.Texture(gpu, src, dst, c);
+                kept = new KeptSprite
+                {
+                    Stamp = stamps[i], Time = now, Timed = look.Frames is { Count: > 0 } || look.BobAmplitude != 0f,
+                    Texture = gpu, Source = src, Dest = dst, Colour = c,
+                };
                 continue;
             }
             var uv = sprite.UvRect;

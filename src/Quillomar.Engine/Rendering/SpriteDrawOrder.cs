@@ -25,9 +25,12 @@ internal sealed class SpriteDrawOrder
     private bool[] _stale = Array.Empty<bool>();
     private readonly List<int> _staleList = new();
 
-    // The drawn sprites' items in draw order.
+    // The drawn sprites' items in draw order, and beside each the stamp it was last changed at. Stamps
+    // come from one counter for every world, so a stamp never names two different items.
     private SpriteDrawItem[] _ordered = Array.Empty<SpriteDrawItem>();
+    private long[] _changedAt = Array.Empty<long>();
     private int _orderedCount;
+    private static long s_stamp;
 
     public static SpriteDrawOrder Of(World world)
     {
@@ -40,10 +43,15 @@ internal sealed class SpriteDrawOrder
         return order;
     }
 
-    /// <summary>The drawn sprites' items, back to front, brought up to date; valid until the world changes.</summary>
-    public ReadOnlySpan<SpriteDrawItem> Current(World world)
+    /// <summary>
+    /// The drawn sprites' items, back to front, brought up to date, and beside each the stamp it last
+    /// changed at (a renderer may keep what it made of an item while its stamp stays); valid until the
+    /// world changes.
+    /// </summary>
+    public ReadOnlySpan<SpriteDrawItem> Current(World world, out ReadOnlySpan<long> stamps)
     {
         Update(world);
+        stamps = _changedAt.AsSpan(0, _orderedCount);
         return _ordered.AsSpan(0, _orderedCount);
     }
 
@@ -76,7 +84,11 @@ internal sealed class SpriteDrawOrder
             var oldKey = _keyOf[i];
             Read(items[i], i);
             if (_drawn[i] != wasDrawn || _keyOf[i] != oldKey) reorder = true;
-            else if (wasDrawn) _ordered[_drawnAt[i]] = _items[i];
+            else if (wasDrawn)
+            {
+                _ordered[_drawnAt[i]] = _items[i];
+                _changedAt[_drawnAt[i]] = Interlocked.Increment(ref s_stamp);
+            }
         }
         _staleList.Clear();
         if (!reorder) return;
@@ -149,13 +161,20 @@ internal sealed class SpriteDrawOrder
                 break;
             }
         }
-        if (_ordered.Length < _count) _ordered = new SpriteDrawItem[_count * 2];
+        if (_ordered.Length < _count)
+        {
+            _ordered = new SpriteDrawItem[_count * 2];
+            _changedAt = new long[_count * 2];
+        }
+        // Every place may hold another sprite now: all take new stamps, one block from the counter.
+        long stamp = Interlocked.Add(ref s_stamp, _count) - _count;
         int n = 0;
         for (int j = 0; j < keys.Length; j++)
         {
             int i = (int)(uint)keys[j];
             if (!_drawn[i]) continue;
             _drawnAt[i] = n;
+            _changedAt[n] = ++stamp;
             _ordered[n++] = _items[i];
         }
         if (_orderedCount > n) Array.Clear(_ordered, n, _orderedCount - n);
