@@ -20,6 +20,7 @@ internal sealed class CanvasDrawOrder
     private long[] _changedAt = Array.Empty<long>();
     private bool[] _cameraPlaced = Array.Empty<bool>();
     private readonly List<CanvasDrawItems> _changed = new();
+    private readonly List<Canvas> _previous = new();
     private float _stampedWidth = -1f, _stampedHeight = -1f;
 
     private readonly List<Canvas> _sorted = new();
@@ -51,6 +52,9 @@ internal sealed class CanvasDrawOrder
         if (!resort && hierarchyStamp == _hierarchyStamp) return _roots;
         if (resort) Sort(registry);
         (_registryVersion, _canvasStamp, _hierarchyStamp) = (registry.Version, canvasStamp, hierarchyStamp);
+        // Worked out again after any change of parent anywhere: a root still at its place keeps its stamp.
+        _previous.Clear();
+        _previous.AddRange(_roots);
         _roots.Clear();
         foreach (var c in _sorted)
         {
@@ -58,17 +62,19 @@ internal sealed class CanvasDrawOrder
         }
         if (_changedAt.Length < _roots.Count)
         {
-            _changedAt = new long[_roots.Count * 2];
-            _cameraPlaced = new bool[_roots.Count * 2];
+            Array.Resize(ref _changedAt, _roots.Count * 2);
+            Array.Resize(ref _cameraPlaced, _roots.Count * 2);
         }
         for (int i = 0; i < _roots.Count; i++)
         {
             var c = _roots[i];
+            _cameraPlaced[i] = c.RenderMode == CanvasRenderMode.ScreenSpaceCamera;
+            if (i < _previous.Count && ReferenceEquals(_previous[i], c)) continue;
             var items = c.DrawItems ??= new CanvasDrawItems();
             (items.Order, items.Position) = (this, i);
             _changedAt[i] = NextStamp();
-            _cameraPlaced[i] = c.RenderMode == CanvasRenderMode.ScreenSpaceCamera;
         }
+        _previous.Clear();
         return _roots;
     }
 
@@ -99,6 +105,18 @@ internal sealed class CanvasDrawOrder
 
     /// <summary>Something <paramref name="items"/>' canvas draws changed: its stamp moves on at the next walk.</summary>
     public void Changed(CanvasDrawItems items) => _changed.Add(items);
+
+    /// <summary>
+    /// <paramref name="items"/>' canvas was just walked, after whatever placing it did to its own tree:
+    /// those changes are in what the walk handed over, so they do not move its stamp again.
+    /// </summary>
+    public void Walked(CanvasDrawItems items)
+    {
+        if (!items.Pending) return;
+        items.Pending = false;
+        int at = _changed.LastIndexOf(items);
+        if (at >= 0) _changed.RemoveAt(at);
+    }
 
     private static long NextStamp() => Interlocked.Increment(ref s_stamp);
 

@@ -60,6 +60,8 @@ public static class UiDrawList
             }
             if (!items.Current) items.Rebuild(canvas);
             items.Walk(canvas, canvas.EffectiveCamera, sink);
+            world.DrawChanges.Tell();
+            order.Walked(items);
         }
     }
 

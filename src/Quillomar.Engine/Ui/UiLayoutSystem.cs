@@ -34,9 +34,10 @@ public sealed class UiLayoutSystem : IFrameSystem
 
     internal void Queue(Canvas canvas)
     {
+        // Queued already or not, what places it changed again since it was last drawn.
+        canvas.DrawItems?.MarkChanged();
         if (canvas.RefreshQueued) return;
         canvas.RefreshQueued = true;
-        canvas.DrawItems?.MarkChanged();
         _queued.Add(canvas);
     }
 
