@@ -26,7 +26,7 @@ public sealed class FrameRenderer : IUiDrawSink
     private int _canvasesSeen;
     private IDrawCalls _ui;
     // What every kept picture was drawn under: any change and none of them holds.
-    private (bool OwnMetrics, int Height, int Applied, int Uploads) _keptUnder;
+    private (IFontMetrics? Metrics, bool OwnMetrics, int Height, int Applied) _keptUnder;
 
     public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
     {
@@ -45,10 +45,12 @@ public sealed class FrameRenderer : IUiDrawSink
     {
         // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
         // the metrics measure the font drawn here (the window registers its font's metrics at start).
-        _ownMetrics = world.Services.Get<IFontMetrics>() is RaylibFontMetrics metrics && metrics.Measures(_font.Font);
+        var worldMetrics = world.Services.Get<IFontMetrics>();
+        _ownMetrics = worldMetrics is RaylibFontMetrics metrics && metrics.Measures(_font.Font);
         _world.Draw(world, height);
         _height = height;
-        var under = (_ownMetrics, height, Quillomar.Engine.Texture2D.AppliedCount, _textures.Uploads);
+        // Texts are wrapped in the world's metrics, and an applied texture may have a new GPU copy.
+        var under = (worldMetrics, _ownMetrics, height, Quillomar.Engine.Texture2D.AppliedCount);
         if (under != _keptUnder)
         {
             foreach (var kept in _kept) kept?.Forget();

@@ -28,7 +28,7 @@ public sealed class WorldRenderer
     }
 
     private KeptSprite[] _kept = Array.Empty<KeptSprite>();
-    private (ScreenProjection Projection, int Height, int Applied, int Uploads) _keptUnder;
+    private (ScreenProjection Projection, int Height, int Applied) _keptUnder;
 
     public WorldRenderer(TextureCache textures, IDrawCalls draw) => (_textures, _draw) = (textures, draw);
 
@@ -47,7 +47,8 @@ public sealed class WorldRenderer
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
         SpriteLibrary? library = null;
-        var under = (projection, height, Quillomar.Engine.Texture2D.AppliedCount, _textures.Uploads);
+        // An applied texture may have a new GPU copy.
+        var under = (projection, height, Quillomar.Engine.Texture2D.AppliedCount);
         if (_kept.Length < sprites.Length) Array.Resize(ref _kept, sprites.Length * 2);
         if (!under.Equals(_keptUnder))
         {
