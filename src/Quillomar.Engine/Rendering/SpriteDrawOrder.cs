@@ -24,6 +24,7 @@ internal sealed class SpriteDrawOrder
     private int[] _drawnAt = Array.Empty<int>();
     private bool[] _stale = Array.Empty<bool>();
     private readonly List<int> _staleList = new();
+    private List<SpriteRenderer>? _registry;
 
     // The drawn sprites' items in draw order, and beside each the stamp it was last changed at. Stamps
     // come from one counter for every world, so a stamp never names two different items.
@@ -59,7 +60,10 @@ internal sealed class SpriteDrawOrder
     public void Stale(SpriteRenderer r)
     {
         int i = r.KeptAt;
-        if ((uint)i >= (uint)_stale.Length || _stale[i]) return;
+        // A sprite switched off or torn down since it was read keeps its old place, which may now be
+        // another's or none: only a sprite still at its place is marked.
+        var registry = _registry;
+        if (registry is null || (uint)i >= (uint)Math.Min(_count, registry.Count) || !ReferenceEquals(registry[i], r) || _stale[i]) return;
         _stale[i] = true;
         _staleList.Add(i);
     }
@@ -100,6 +104,7 @@ internal sealed class SpriteDrawOrder
     private void ReadAll(ComponentRegistry<SpriteRenderer> registry)
     {
         var items = registry.Items;
+        _registry = items;
         int total = items.Count;
         if (_keys.Length < total) Array.Resize(ref _keys, total * 2);
         if (_items.Length < total)

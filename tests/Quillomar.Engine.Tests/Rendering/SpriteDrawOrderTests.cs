@@ -22,6 +22,20 @@ public class SpriteDrawOrderTests
             }, "b a c d" },
         { "minus zero ties with zero", (w, s) => s["a"].Transform.Position = new Vector3(0f, 0f, -0f), "a b c d" },
         { "a new sprite comes last", (w, s) => Add(w, "e"), "a b c d e" },
+        // A sprite no longer drawn still hears of its changes; they must not reach another's place.
+        { "d is switched off after a frame, then moves and turns red", (w, s) =>
+            {
+                s["d"].Enabled = false;
+                SpriteDrawList.Collect(w, new List<SpriteRenderer>());
+                s["d"].Transform.Position = new Vector3(0f, 0f, 9f);
+                s["d"].Color = new Color(1f, 0f, 0f);
+            }, "a b c" },
+        { "a is torn down after a frame, then its old place is changed", (w, s) =>
+            {
+                w.DestroyImmediate(s["a"].GameObject);
+                SpriteDrawList.Collect(w, new List<SpriteRenderer>());
+                s["a"].Color = new Color(0f, 0f, 1f);
+            }, "b c d" },
     };
 
     private static SpriteRenderer Add(World world, string name)
