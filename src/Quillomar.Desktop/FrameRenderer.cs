@@ -72,6 +72,8 @@ public sealed class FrameRenderer : IUiDrawSink
         _draw.EndFrame();
     }
 
+    bool IUiDrawSink.KeepsPictures => true;
+
     /// <summary>
     /// A canvas drawn at this stamp before is drawn again from its kept calls; any other is recorded as
     /// its graphics come.

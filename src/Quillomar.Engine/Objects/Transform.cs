@@ -46,6 +46,9 @@ public partial class Transform : Component, ISiblingSlot
     /// <summary>The kept canvas walk this rectangle is part of, told when it moves or changes shape.</summary>
     [NonCloned] internal CanvasDrawItems? KeptCanvas;
 
+    /// <summary>A sprite on this object was taken down for drawing: its moves are told to the object's sprites.</summary>
+    [NonCloned] internal bool KeptSprite;
+
     /// <summary>
     /// A drawer has just read this transform's placement and keeps what it drew: the next move tells it
     /// (through <see cref="DrawChanges"/>), once, until it has been told.

@@ -26,8 +26,8 @@ internal sealed class DrawChanges
             var t = moved[i];
             t.RedrawTold();
             t.KeptCanvas?.MarkChanged();
-            // Only moved transforms that something keeps are listed, so their objects are few.
-            if (t.IsDestroyed) continue;
+            // Only a sprite's own transform sends the walk to its object's components.
+            if (!t.KeptSprite || t.IsDestroyed) continue;
             var components = t.GameObject.Components;
             for (int k = 0; k < components.Count; k++)
             {

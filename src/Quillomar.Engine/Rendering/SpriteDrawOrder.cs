@@ -151,6 +151,7 @@ internal sealed class SpriteDrawOrder
         var animator = r.Animator;
         var look = animator != null && animator.IsActiveAndEnabled ? animator.CurrentVisual : AnimatorVisual.Neutral;
         _items[index] = new SpriteDrawItem(r, r.Sprite!, r.Color, r.FlipX, r.FlipY, r.LocalRect, t.LocalToWorldMatrix, animator, look);
+        t.KeptSprite = true;
         t.WatchForRedraw();
     }
 

@@ -42,6 +42,30 @@ internal sealed class CanvasDrawItems
     /// <summary>Already told to <see cref="Order"/> since its last walk.</summary>
     public bool Pending;
 
+    /// <summary>
+    /// A renderer that keeps pictures has drawn this canvas: from now on a move or change of shape of
+    /// any of its rectangles tells it (see <see cref="DrawChanges"/>). Until then nobody keeps its
+    /// picture, and a world that is only walked for hit tests pays nothing for its moving rectangles.
+    /// </summary>
+    public bool Watching { get; private set; }
+
+    /// <summary>Starts <see cref="Watching"/>.</summary>
+    public void StartWatching()
+    {
+        if (Watching) return;
+        Watching = true;
+        for (int i = 0; i < _count; i++)
+        {
+            if (_entries[i].Node is { } rt) Watch(rt);
+        }
+    }
+
+    private void Watch(RectTransform rt)
+    {
+        rt.KeptCanvas = this;
+        rt.WatchForRedraw();
+    }
+
     /// <summary>Something this canvas draws changed: a renderer keeping its picture must draw it again.</summary>
     public void MarkChanged()
     {
@@ -144,9 +168,7 @@ internal sealed class CanvasDrawItems
             }
             int node = Add();
             var cores = rt.CoreBlock(out int slot);
-            // Moving or reshaping the rectangle from here on tells this canvas (see DrawChanges).
-            rt.KeptCanvas = this;
-            rt.WatchForRedraw();
+            if (Watching) Watch(rt);
             _entries[node] = new Entry { Node = rt, Cores = cores, Slot = slot, ClipParent = clipParent, Masks = mask != null };
             bool visible = mask == null || mask!.ShowMaskGraphic;
             for (int i = 0; i < components.Count; i++)

@@ -18,4 +18,10 @@ public interface IUiDrawSink
     /// the canvas. Returning false (the default) has its graphics handed over as usual.
     /// </summary>
     bool Keeps(int position, long stamp) => false;
+
+    /// <summary>
+    /// True for a sink that keeps pictures by <see cref="Keeps"/>: the canvases it is handed start telling
+    /// their changes (which costs the step a little for every rectangle that moves). False by default.
+    /// </summary>
+    bool KeepsPictures => false;
 }

@@ -59,6 +59,7 @@ public static class UiDrawList
                 items.Refreshed(sw, sh);
             }
             if (!items.Current) items.Rebuild(canvas);
+            if (sink.KeepsPictures) items.StartWatching();
             items.Walk(canvas, canvas.EffectiveCamera, sink);
             world.DrawChanges.Tell();
             order.Walked(items);

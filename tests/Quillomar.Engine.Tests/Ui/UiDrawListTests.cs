@@ -187,6 +187,8 @@ public class UiDrawListTests
         private readonly Dictionary<int, long> _stamps = new();
         public readonly List<string> Handed = new();
 
+        public bool KeepsPictures => true;
+
         public bool Keeps(int position, long stamp)
         {
             if (_stamps.TryGetValue(position, out var kept) && kept == stamp) return true;
