@@ -124,6 +124,10 @@ public static class RenderProbe
 
     private static void Round(RenderTexture2D target, Action draw, FrameTimes whole, FrameTimes submit, int frames)
     {
+        // Not counted: the first frame after another side's may still pay for that side's rasterising
+        // (the big target's frames end with the rasteriser still busy), and finds this side's data out
+        // of the cache.
+        Frame(target, draw);
         whole.Resume();
         for (int f = 0; f < frames; f++)
         {
@@ -184,11 +188,13 @@ public static class RenderProbe
             Raws.Add(raw);
             string name = $"park, {n:N0} visitors";
             Console.WriteLine($"{name}: {raw.CallCount} primitives ({raw.Census()}); pixels differing from the raw frame: {DifferingShare(target, ours, raw.Draw, pictures, name):P2}");
-            int frames = n >= 10_000 ? 6 : 20;
+            // Cheap frames get more of them: the engine's work per visitor at 1,000 is a difference of a
+            // tenth of a millisecond between two medians of 3 ms frames.
+            int frames = n >= 10_000 ? 6 : 20, tinyFrames = n >= 10_000 ? 20 : 60;
             sides.Add(new Side($"{name}, renderer, {Width}x{Height}", world, ours, target, frames));
             sides.Add(new Side($"{name}, raw, {Width}x{Height}", world, raw.Draw, target, frames));
-            sides.Add(new Side($"{name}, renderer, {TinySize}x{TinySize}", world, ours, tiny, 20));
-            sides.Add(new Side($"{name}, raw, {TinySize}x{TinySize}", world, raw.Draw, tiny, 20));
+            sides.Add(new Side($"{name}, renderer, {TinySize}x{TinySize}", world, ours, tiny, tinyFrames));
+            sides.Add(new Side($"{name}, raw, {TinySize}x{TinySize}", world, raw.Draw, tiny, tinyFrames));
         }
         foreach (var s in sides)
         {

@@ -19,11 +19,21 @@ public sealed class FrameRenderer : IUiDrawSink
     private readonly List<float> _widths = new();
     private bool _ownMetrics;
 
+    // What each root canvas was drawn with, by its place in the draw order, and the canvas being drawn
+    // now (whose calls go through its record to the real target).
+    private KeptCanvasCalls?[] _kept = new KeptCanvasCalls?[16];
+    private KeptCanvasCalls? _recording;
+    private int _canvasesSeen;
+    private IDrawCalls _ui;
+    // What every kept picture was drawn under: any change and none of them holds.
+    private (IFontMetrics? Metrics, bool OwnMetrics, int Height, int Applied) _keptUnder;
+
     public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
     {
         _textures = textures;
         _font = font;
         _draw = draw ?? RaylibDrawCalls.Instance;
+        _ui = _draw;
         _world = new WorldRenderer(textures, _draw);
     }
 
@@ -35,10 +45,22 @@ public sealed class FrameRenderer : IUiDrawSink
     {
         // Texts keep their lines' widths measured in the world's metrics; those are this font's only if
         // the metrics measure the font drawn here (the window registers its font's metrics at start).
-        _ownMetrics = world.Services.Get<IFontMetrics>() is RaylibFontMetrics metrics && metrics.Measures(_font.Font);
+        var worldMetrics = world.Services.Get<IFontMetrics>();
+        _ownMetrics = worldMetrics is RaylibFontMetrics metrics && metrics.Measures(_font.Font);
         _world.Draw(world, height);
         _height = height;
+        // Texts are wrapped in the world's metrics, and an applied texture may have a new GPU copy.
+        var under = (worldMetrics, _ownMetrics, height, Quillomar.Engine.Texture2D.AppliedCount);
+        if (under != _keptUnder)
+        {
+            foreach (var kept in _kept) kept?.Forget();
+            _keptUnder = under;
+        }
+        _canvasesSeen = 0;
         UiDrawList.Walk(world, this);
+        EndCanvas();
+        // Fewer canvases than before: the pictures beyond them hold texts and textures no longer shown.
+        for (int i = _canvasesSeen; i < _kept.Length; i++) _kept[i]?.Forget();
         var labels = OverlayLabels.Of(world).Frame;
         for (int i = 0; i < labels.Count; i++)
         {
@@ -50,23 +72,54 @@ public sealed class FrameRenderer : IUiDrawSink
         _draw.EndFrame();
     }
 
+    bool IUiDrawSink.KeepsPictures => true;
+
+    /// <summary>
+    /// A canvas drawn at this stamp before is drawn again from its kept calls; any other is recorded as
+    /// its graphics come.
+    /// </summary>
+    bool IUiDrawSink.Keeps(int position, long stamp)
+    {
+        EndCanvas();
+        _canvasesSeen = position + 1;
+        if (position >= _kept.Length) Array.Resize(ref _kept, Math.Max(position + 1, _kept.Length * 2));
+        var kept = _kept[position] ??= new KeptCanvasCalls();
+        if (kept.Stamp == stamp && stamp != 0)
+        {
+            kept.Replay(_draw);
+            return true;
+        }
+        kept.Record(stamp, _draw);
+        (_recording, _ui) = (kept, kept);
+        return false;
+    }
+
+    private void EndCanvas()
+    {
+        if (_recording is null) return;
+        _recording.EndRecording();
+        (_recording, _ui) = (null, _draw);
+    }
+
     /// <summary>One UI graphic, drawn as the walk finds it.</summary>
     void IUiDrawSink.Take(in UiDrawItem item)
     {
+        // Drawing with a material depends on its settings, which say nothing when they change.
+        if (item.Graphic.Material != null) _recording?.DrawAfresh();
         if (!item.Visible) return;
         int height = _height;
         if (item.IsClipped)
         {
             var c = item.Clip;
             if (c.Width <= 0 || c.Height <= 0) return;
-            _draw.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            _ui.BeginClip((int)c.X, (int)(height - c.Y - c.Height), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
         switch (item.Graphic)
         {
             case Image image: DrawImage(image, item.ScreenRect, height, item.IsClipped); break;
             case Text text: DrawText(text, item.ScreenRect, height); break;
         }
-        if (item.IsClipped) _draw.EndClip();
+        if (item.IsClipped) _ui.EndClip();
     }
 
     private void DrawImage(Image image, Rect r, int height, bool clipped)
@@ -75,7 +128,7 @@ public sealed class FrameRenderer : IUiDrawSink
         if (colour.A == 0) return;
         if (GuideMaskDrawer.Handles(image))
         {
-            GuideMaskDrawer.Draw(_draw, image, r, height, colour, clipped);
+            GuideMaskDrawer.Draw(_ui, image, r, height, colour, clipped);
             return;
         }
         float fill = image.Type == ImageType.Filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
@@ -103,7 +156,7 @@ public sealed class FrameRenderer : IUiDrawSink
         var dst = new Rectangle(drawn.X, height - drawn.Y - drawn.Height, drawn.Width, drawn.Height);
         if (image.Sprite is not { } sprite)
         {
-            _draw.Rectangle(dst, colour);
+            _ui.Rectangle(dst, colour);
             return;
         }
         var gpu = _textures.Get(sprite.Texture);
@@ -122,7 +175,7 @@ public sealed class FrameRenderer : IUiDrawSink
             };
             if (shrink >= 1f)
             {
-                _draw.NinePatch(gpu, patch, dst, colour);
+                _ui.NinePatch(gpu, patch, dst, colour);
                 return;
             }
         }
@@ -131,7 +184,7 @@ public sealed class FrameRenderer : IUiDrawSink
         float sh = sr.Height * uvScale.Y;
         float syBottomUp = sr.Y + sr.Height * uvOffset.Y;
         var src = new Rectangle(sx, sprite.Texture.Height - syBottomUp - sh, sw, sh);
-        _draw.Texture(gpu, src, dst, colour);
+        _ui.Texture(gpu, src, dst, colour);
     }
 
     private void DrawText(Text text, Rect r, int height)
@@ -160,7 +213,7 @@ public sealed class FrameRenderer : IUiDrawSink
             float w = measured ? _widths[i] : _font.Metrics.MeasureWidth(line, size);
             float x = column switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2f, _ => r.X + r.Width - w };
             float yTop = top - lineHeight * i;
-            _draw.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);
+            _ui.Text(_font.Font, line, new Vector2(x, height - yTop), size, colour);
         }
     }
 }

@@ -11,9 +11,24 @@ public sealed class WorldRenderer
 {
     private readonly TextureCache _textures;
     private readonly IDrawCalls _draw;
-    private readonly List<SpriteDrawItem> _sprites = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly BonePose[] _pose = new BonePose[64];
+
+    // What each place in the sprite order was last drawn with, kept while its item's stamp stays, the
+    // camera sees the world as before and, for an animated look, the game time stands: a crowd at rest
+    // is drawn from this array alone, as plain calls.
+    private struct KeptSprite
+    {
+        public long Stamp;
+        public float Time;
+        public bool Timed;
+        public Raylib_cs.Texture2D Texture;
+        public Rectangle Source, Dest;
+        public Raylib_cs.Color Colour;
+    }
+
+    private KeptSprite[] _kept = Array.Empty<KeptSprite>();
+    private (ScreenProjection Projection, int Height, int Applied) _keptUnder;
 
     public WorldRenderer(TextureCache textures, IDrawCalls draw) => (_textures, _draw) = (textures, draw);
 
@@ -27,25 +42,35 @@ public sealed class WorldRenderer
         }
         _draw.Clear(camera.BackgroundColor.ToRaylib());
         _draw.DisableBackfaceCulling();
-        SpriteDrawList.Collect(world, _sprites);
+        var sprites = SpriteDrawList.Current(world, out var stamps);
         var projection = camera.GetProjection();
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
         SpriteLibrary? library = null;
-        foreach (ref readonly var r in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites))
+        // An applied texture may have a new GPU copy.
+        var under = (projection, height, Quillomar.Engine.Texture2D.AppliedCount);
+        if (_kept.Length < sprites.Length) Array.Resize(ref _kept, sprites.Length * 2);
+        if (!under.Equals(_keptUnder))
         {
-            var sprite = r.Sprite;
-            var tint = r.Color;
-            float bob = 0f;
-            // An animator's rules can swap the picture, tint it and bob it.
-            var animator = r.Animator;
-            if (animator != null && animator.IsActiveAndEnabled)
+            Array.Clear(_kept);
+            _keptUnder = under;
+        }
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            ref var kept = ref _kept[i];
+            if (kept.Stamp == stamps[i] && (!kept.Timed || kept.Time == now))
             {
-                var look = animator.CurrentVisual;
-                if (look.SpriteAt(now) is { } name && (library ??= SpriteLibrary.Of(world)).Get(name) is { } swapped) sprite = swapped;
-                tint *= look.Tint;
-                bob = look.BobOffsetAt(now);
+                _draw.Texture(kept.Texture, kept.Source, kept.Dest, kept.Colour);
+                continue;
             }
+            kept.Stamp = 0;
+            ref readonly var r = ref sprites[i];
+            var sprite = r.Sprite;
+            // An animator's rules can swap the picture, tint it and bob it (a neutral look does none).
+            var look = r.Look;
+            if (look.SpriteAt(now) is { } name && (library ??= SpriteLibrary.Of(world)).Get(name) is { } swapped) sprite = swapped;
+            var tint = r.Color * look.Tint;
+            float bob = look.BobOffsetAt(now);
             var gpu = _textures.Get(sprite.Texture);
             var c = tint.ToRaylib();
             var m = r.LocalToWorld;
@@ -71,7 +96,7 @@ public sealed class WorldRenderer
                 _corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
                 _corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
                 _corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
-                for (int i = 0; i < 4; i++) _corners[i].Y += bob;
+                for (int k = 0; k < 4; k++) _corners[k].Y += bob;
                 topLeft = ToScreen(projection, height, _corners[1]);
                 bottomLeft = ToScreen(projection, height, _corners[0]);
                 bottomRight = ToScreen(projection, height, _corners[3]);
@@ -92,6 +117,11 @@ public sealed class WorldRenderer
                 if (flipY) src.Height = -src.Height;
                 var dst = new Rectangle(x, y, w, h);
                 _draw.Texture(gpu, src, dst, c);
+                kept = new KeptSprite
+                {
+                    Stamp = stamps[i], Time = now, Timed = look.Frames is { Count: > 0 } || look.BobAmplitude != 0f,
+                    Texture = gpu, Source = src, Dest = dst, Colour = c,
+                };
                 continue;
             }
             var uv = sprite.UvRect;

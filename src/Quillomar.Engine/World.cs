@@ -29,6 +29,9 @@ public sealed partial class World
     private string? _pendingSceneLoad;
     private bool _inStep;
 
+    /// <summary>What moved among the transforms that drawers keep, since a drawer last looked.</summary>
+    internal DrawChanges DrawChanges { get; } = new();
+
     /// <summary>Creates a world and makes it current on this thread.</summary>
     public World(WorldOptions? options = null)
     {

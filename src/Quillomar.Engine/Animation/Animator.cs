@@ -24,7 +24,7 @@ public sealed class Animator : Behaviour
     public void SetBool(string name, bool value)
     {
         _bools[name] = value;
-        _parametersVersion++;
+        ParametersChanged();
     }
 
     /// <summary>A bool parameter (false when never set).</summary>
@@ -34,7 +34,7 @@ public sealed class Animator : Behaviour
     public void SetInteger(string name, int value)
     {
         _ints[name] = value;
-        _parametersVersion++;
+        ParametersChanged();
     }
 
     /// <summary>An int parameter (0 when never set).</summary>
@@ -44,7 +44,7 @@ public sealed class Animator : Behaviour
     public void SetFloat(string name, float value)
     {
         _floats[name] = value;
-        _parametersVersion++;
+        ParametersChanged();
     }
 
     /// <summary>A float parameter (0 when never set).</summary>
@@ -52,6 +52,18 @@ public sealed class Animator : Behaviour
 
     /// <summary>True when a parameter of that name has been set, of any kind.</summary>
     public bool HasParameter(string name) => _bools.ContainsKey(name) || _ints.ContainsKey(name) || _floats.ContainsKey(name);
+
+    /// <summary>The sprite whose look this animator's rules change, told when the look may have changed.</summary>
+    [NonCloned] internal SpriteRenderer? Shows;
+
+    private void ParametersChanged()
+    {
+        _parametersVersion++;
+        Shows?.DrawChanged();
+    }
+
+    // A switched-off animator gives its sprite no look.
+    internal override void Switched() => Shows?.DrawChanged();
 
     // The renderer asks every animator for its look every frame, and working it out reads the rules
     // and up to three parameter tables per rule, wherever they lie in memory. Kept until a parameter is

@@ -44,9 +44,13 @@ public abstract class Behaviour : Component
             if (_isOn == value) return;
             _isOn = value;
             if (GameObject.World is World w) w.NoteUpdateOn(this, value);
-            // What a canvas draws is kept until a graphic or mask under it comes or goes.
-            if (this is Graphic || this is Mask) CanvasDrawItems.Forget(GameObject.Transform);
+            Switched();
         }
+    }
+
+    /// <summary>The behaviour was switched on or off (<see cref="IsOn"/> changed); what others keep of it may be stale.</summary>
+    internal virtual void Switched()
+    {
     }
 
     internal void SetEnabledSilently(bool value) => _enabled = value;

@@ -48,6 +48,11 @@ public abstract class Component : EngineObject
     /// <summary>The first component of type <typeparamref name="T"/> on the object or one of its descendants.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>A component was added to the object, removed from it or replaced: forget what was found among them.</summary>
+    internal virtual void NeighboursChanged()
+    {
+    }
+
     /// <summary>
     /// Called when the object's activation may have changed. Plain components have no hooks; behaviours
     /// run theirs from here.

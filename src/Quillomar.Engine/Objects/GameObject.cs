@@ -192,15 +192,11 @@ public sealed class GameObject : EngineObject, ISiblingSlot
         ComponentsChanged();
     }
 
-    // After a component is added, removed or replaced: what the object's components keep found among
-    // their neighbours is looked up again. A sprite keeps its animator so until told, as it is asked for
-    // it every frame.
+    // After a component is added, removed or replaced, each component is told, so what it keeps found
+    // among its neighbours is looked up again.
     private void ComponentsChanged()
     {
-        for (int i = 0; i < _components.Count; i++)
-        {
-            if (_components[i] is SpriteRenderer r) r.AnimatorKnown = false;
-        }
+        for (int i = 0; i < _components.Count; i++) _components[i].NeighboursChanged();
     }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> (interfaces allowed); works on inactive objects.</summary>

@@ -36,7 +36,39 @@ public partial class Transform : Component, ISiblingSlot
     private ref TransformCore Core => ref _cores[_slot];
 
     /// <summary>This rectangle's shape changed: a canvas keeping its screen placement must place it again.</summary>
-    internal void MarkUiPlacementStale() => Core.Flags |= TransformCore.PlaceUi;
+    internal void MarkUiPlacementStale()
+    {
+        ref var core = ref Core;
+        NoteRedraw(ref core);
+        core.Flags |= TransformCore.PlaceUi | TransformCore.Redraw;
+    }
+
+    /// <summary>The kept canvas walk this rectangle is part of, told when it moves or changes shape.</summary>
+    [NonCloned] internal CanvasDrawItems? KeptCanvas;
+
+    /// <summary>A sprite on this object was taken down for drawing: its moves are told to the object's sprites.</summary>
+    [NonCloned] internal bool KeptSprite;
+
+    /// <summary>
+    /// A drawer has just read this transform's placement and keeps what it drew: the next move tells it
+    /// (through <see cref="DrawChanges"/>), once, until it has been told.
+    /// </summary>
+    internal void WatchForRedraw()
+    {
+        ref var core = ref Core;
+        core.Flags = (byte)((core.Flags | TransformCore.Watched) & ~TransformCore.Redraw);
+    }
+
+    /// <summary>The drawers were told this transform moved: the next move tells them again.</summary>
+    internal void RedrawTold() => Core.Flags &= unchecked((byte)~TransformCore.Redraw);
+
+    // A watched transform's first move since its drawers were last told goes in its world's list of
+    // moved drawn transforms; further moves before they are told add nothing.
+    private static void NoteRedraw(ref TransformCore core)
+    {
+        if ((core.Flags & (TransformCore.Watched | TransformCore.Redraw)) == TransformCore.Watched)
+            core.Owner.World?.DrawChanges.Moved(core.Owner);
+    }
 
     /// <summary>Where this transform's core lies, for a pass that keeps it beside its own per-object state.</summary>
     internal TransformCore[] CoreBlock(out int slot)
@@ -150,6 +182,7 @@ public partial class Transform : Component, ISiblingSlot
     private static void MarkMoved(ref TransformCore core)
     {
         if ((core.Flags & TransformCore.Moved) == TransformCore.Moved) return;
+        NoteRedraw(ref core);
         core.Flags |= TransformCore.Moved;
         if ((core.Flags & TransformCore.HasChildren) == 0) return;
         if (core.Span != TransformCore.UnknownSpan)
@@ -177,6 +210,7 @@ public partial class Transform : Component, ISiblingSlot
                 i += d.Span + 1;
                 continue;
             }
+            NoteRedraw(ref d);
             d.Flags |= TransformCore.Moved;
             i++;
         }

@@ -20,7 +20,12 @@ internal struct TransformCore
     // canvas that keeps its rectangles' screen placement (CanvasDrawItems), which places its tree again
     // while any of its rectangles carries it.
     public const byte PlaceUi = 8;
-    public const byte Moved = WorldDirty | PlaceUi;
+    // Set with the others; cleared when a drawer that keeps this transform's placement is told it moved
+    // (see DrawChanges), so the next move tells it again.
+    public const byte Redraw = 16;
+    // A drawer keeps what it drew from this transform: moving it must tell the drawer.
+    public const byte Watched = 32;
+    public const byte Moved = WorldDirty | PlaceUi | Redraw;
 
     /// <summary>The transform this slot belongs to (a transform that replaces another takes its slot over).</summary>
     public Transform Owner;

@@ -7,7 +7,7 @@ namespace Quillomar.Engine;
 /// frame does not look up the screen size and the camera's placement for each. It is a snapshot: take
 /// a new one after the camera or the screen changes. Gives exactly what <see cref="Camera.WorldToScreenPoint"/> gives.
 /// </summary>
-public readonly struct ScreenProjection
+public readonly struct ScreenProjection : IEquatable<ScreenProjection>
 {
     private readonly Vector3 _position;
     private readonly Quaternion _inverseRotation;
@@ -37,4 +37,15 @@ public readonly struct ScreenProjection
         var v = WorldToViewportPoint(world);
         return new Vector3(v.X * _pixelWidth, v.Y * _pixelHeight, v.Z);
     }
+
+    /// <summary>True when both place every world point on the same pixel.</summary>
+    public bool Equals(ScreenProjection other)
+        => _position == other._position && _inverseRotation == other._inverseRotation && _halfWidth == other._halfWidth
+           && _halfHeight == other._halfHeight && _pixelWidth == other._pixelWidth && _pixelHeight == other._pixelHeight;
+
+    /// <inheritdoc/>
+    public override bool Equals(object? obj) => obj is ScreenProjection other && Equals(other);
+
+    /// <inheritdoc/>
+    public override int GetHashCode() => HashCode.Combine(_position, _inverseRotation, _halfWidth, _halfHeight, _pixelWidth, _pixelHeight);
 }

@@ -1,19 +1,37 @@
 namespace Quillomar.Engine;
 
 /// <summary>
-/// One world's sprite order from the last frame, kept so the next frame builds its keys in that order
-/// and, when nothing moved past anything else, needs no sort at all.
+/// One world's sprites as the renderer draws them, kept between frames: each drawn sprite's draw item in
+/// draw order, in one array. A sprite is read again only when told that something it is drawn from
+/// changed (its settings, its animator's look, its transform, through <see cref="DrawChanges"/>), and the
+/// order is sorted again only when a key moved; a crowd at rest is drawn from the array alone. When the
+/// set of sprites changes (one enabled, disabled, made or torn down) every sprite is read again.
 /// </summary>
 internal sealed class SpriteDrawOrder
 {
     // Sorting order, then farther z, then enable order, packed into one number so the sort compares
     // plain integers. The low 32 bits are the sprite's place in the registry, which is its enable
-    // order and also finds it again after the sort.
+    // order and also finds it again after the sort. In draw order; the previous frame's order is the
+    // next sort's starting point, so a sort is rarely needed at all.
     private UInt128[] _keys = new UInt128[64];
     private int _count;
     private int _version = -1;
-    private SpriteDrawItem[] _found = Array.Empty<SpriteDrawItem>();
+
+    // By place in the registry: the key and item last read, whether it is drawn, where it is drawn.
+    private UInt128[] _keyOf = Array.Empty<UInt128>();
+    private SpriteDrawItem[] _items = Array.Empty<SpriteDrawItem>();
     private bool[] _drawn = Array.Empty<bool>();
+    private int[] _drawnAt = Array.Empty<int>();
+    private bool[] _stale = Array.Empty<bool>();
+    private readonly List<int> _staleList = new();
+    private List<SpriteRenderer>? _registry;
+
+    // The drawn sprites' items in draw order, and beside each the stamp it was last changed at. Stamps
+    // come from one counter for every world, so a stamp never names two different items.
+    private SpriteDrawItem[] _ordered = Array.Empty<SpriteDrawItem>();
+    private long[] _changedAt = Array.Empty<long>();
+    private int _orderedCount;
+    private static long s_stamp;
 
     public static SpriteDrawOrder Of(World world)
     {
@@ -26,63 +44,147 @@ internal sealed class SpriteDrawOrder
         return order;
     }
 
-    public void Fill(ComponentRegistry<SpriteRenderer> registry, List<SpriteRenderer> into)
+    /// <summary>
+    /// The drawn sprites' items, back to front, brought up to date, and beside each the stamp it last
+    /// changed at (a renderer may keep what it made of an item while its stamp stays); valid until the
+    /// world changes.
+    /// </summary>
+    public ReadOnlySpan<SpriteDrawItem> Current(World world, out ReadOnlySpan<long> stamps)
     {
-        var items = registry.Items;
-        Order(registry, null);
-        int total = _count;
-        if (into.Capacity < total) into.Capacity = total;
-        for (int i = 0; i < total; i++)
-        {
-            var r = items[(int)(uint)_keys[i]];
-            if (r.IsActiveAndEnabled && r.Sprite is not null) into.Add(r);
-        }
+        Update(world);
+        stamps = _changedAt.AsSpan(0, _orderedCount);
+        return _ordered.AsSpan(0, _orderedCount);
     }
 
-    public void Fill(ComponentRegistry<SpriteRenderer> registry, List<SpriteDrawItem> into)
+    /// <summary>Something <paramref name="r"/> is drawn from changed; it is read again before the next draw.</summary>
+    public void Stale(SpriteRenderer r)
     {
-        Order(registry, into);
-        int total = _count;
-        if (into.Capacity < total) into.Capacity = total;
-        for (int i = 0; i < total; i++)
-        {
-            int index = (int)(uint)_keys[i];
-            if (_drawn[index]) into.Add(_found[index]);
-        }
+        int i = r.KeptAt;
+        // A sprite switched off or torn down since it was read keeps its old place, which may now be
+        // another's or none: only a sprite still at its place is marked.
+        var registry = _registry;
+        if (registry is null || (uint)i >= (uint)Math.Min(_count, registry.Count) || !ReferenceEquals(registry[i], r) || _stale[i]) return;
+        _stale[i] = true;
+        _staleList.Add(i);
     }
 
-    // With items wanted, each drawn sprite's draw item is taken down in the same visit as its key (by
-    // place in the registry), so drawing in sorted order reads a dense array instead of the objects.
-    private void Order(ComponentRegistry<SpriteRenderer> registry, List<SpriteDrawItem>? wanted)
+    private void Update(World world)
+    {
+        world.DrawChanges.Tell();
+        var registry = ComponentRegistry<SpriteRenderer>.Of(world);
+        var items = registry.Items;
+        if (_version != registry.Version || _count != items.Count)
+        {
+            ReadAll(registry);
+            return;
+        }
+        if (_staleList.Count == 0) return;
+        bool reorder = false;
+        for (int k = 0; k < _staleList.Count; k++)
+        {
+            int i = _staleList[k];
+            _stale[i] = false;
+            bool wasDrawn = _drawn[i];
+            var oldKey = _keyOf[i];
+            Read(items[i], i);
+            if (_drawn[i] != wasDrawn || _keyOf[i] != oldKey) reorder = true;
+            else if (wasDrawn)
+            {
+                _ordered[_drawnAt[i]] = _items[i];
+                _changedAt[_drawnAt[i]] = Interlocked.Increment(ref s_stamp);
+            }
+        }
+        _staleList.Clear();
+        if (!reorder) return;
+        for (int j = 0; j < _count; j++) _keys[j] = _keyOf[(uint)_keys[j]];
+        Arrange();
+    }
+
+    // Every sprite read afresh: places in the registry moved, so last frame's order says nothing.
+    private void ReadAll(ComponentRegistry<SpriteRenderer> registry)
     {
         var items = registry.Items;
+        _registry = items;
         int total = items.Count;
         if (_keys.Length < total) Array.Resize(ref _keys, total * 2);
-        if (wanted != null && _found.Length < total)
+        if (_items.Length < total)
         {
-            _found = new SpriteDrawItem[total * 2];
-            _drawn = new bool[total * 2];
+            int size = total * 2;
+            _keyOf = new UInt128[size];
+            _items = new SpriteDrawItem[size];
+            _drawn = new bool[size];
+            _drawnAt = new int[size];
+            _stale = new bool[size];
         }
-        bool sameSet = _version == registry.Version && _count == total;
-        bool ascending = true;
         for (int i = 0; i < total; i++)
         {
-            uint index = sameSet ? (uint)_keys[i] : (uint)i;
-            var r = items[(int)index];
-            var t = r.Transform;
-            var key = KeyOf(r.SortingOrder, t.Position.Z, index);
-            if (i > 0 && key < _keys[i - 1]) ascending = false;
-            _keys[i] = key;
-            if (wanted is null) continue;
-            bool drawn = r.IsActiveAndEnabled && r.Sprite is not null;
-            _drawn[index] = drawn;
-            _found[index] = drawn ? new SpriteDrawItem(r, r.Sprite!, r.Color, r.FlipX, r.FlipY, r.LocalRect, t.LocalToWorldMatrix, r.Animator) : default;
+            Read(items[i], i);
+            _keys[i] = _keyOf[i];
         }
-        if (!ascending) _keys.AsSpan(0, total).Sort();
-        // Fewer sprites than last frame: the items beyond them would keep torn-down sprites alive.
-        if (wanted != null && _count > total) Array.Clear(_found, total, Math.Min(_count, _found.Length) - total);
+        // Fewer sprites than last frame: what lies beyond them would keep torn-down sprites alive.
+        if (_count > total)
+        {
+            int stop = Math.Min(_count, _items.Length);
+            Array.Clear(_items, total, stop - total);
+            Array.Clear(_drawn, total, stop - total);
+        }
+        _staleList.Clear();
+        Array.Clear(_stale);
         _count = total;
         _version = registry.Version;
+        Arrange();
+    }
+
+    private void Read(SpriteRenderer r, int index)
+    {
+        var t = r.Transform;
+        r.KeptBy = this;
+        r.KeptAt = index;
+        _keyOf[index] = KeyOf(r.SortingOrder, t.Position.Z, (uint)index);
+        bool drawn = r.IsActiveAndEnabled && r.Sprite is not null;
+        _drawn[index] = drawn;
+        if (!drawn)
+        {
+            _items[index] = default;
+            return;
+        }
+        var animator = r.Animator;
+        var look = animator != null && animator.IsActiveAndEnabled ? animator.CurrentVisual : AnimatorVisual.Neutral;
+        _items[index] = new SpriteDrawItem(r, r.Sprite!, r.Color, r.FlipX, r.FlipY, r.LocalRect, t.LocalToWorldMatrix, animator, look);
+        t.KeptSprite = true;
+        t.WatchForRedraw();
+    }
+
+    // Sorts the keys if they are out of order and lays the drawn items out in their order.
+    private void Arrange()
+    {
+        var keys = _keys.AsSpan(0, _count);
+        for (int j = 1; j < keys.Length; j++)
+        {
+            if (keys[j] < keys[j - 1])
+            {
+                keys.Sort();
+                break;
+            }
+        }
+        if (_ordered.Length < _count)
+        {
+            _ordered = new SpriteDrawItem[_count * 2];
+            _changedAt = new long[_count * 2];
+        }
+        // Every place may hold another sprite now: all take new stamps, one block from the counter.
+        long stamp = Interlocked.Add(ref s_stamp, _count) - _count;
+        int n = 0;
+        for (int j = 0; j < keys.Length; j++)
+        {
+            int i = (int)(uint)keys[j];
+            if (!_drawn[i]) continue;
+            _drawnAt[i] = n;
+            _changedAt[n] = ++stamp;
+            _ordered[n++] = _items[i];
+        }
+        if (_orderedCount > n) Array.Clear(_ordered, n, _orderedCount - n);
+        _orderedCount = n;
     }
 
     private static UInt128 KeyOf(int sortingOrder, float z, uint index)

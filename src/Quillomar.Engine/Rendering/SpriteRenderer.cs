@@ -9,26 +9,66 @@ namespace Quillomar.Engine;
 /// </summary>
 public sealed class SpriteRenderer : Behaviour
 {
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX, _flipY;
+    private int _sortingOrder;
+
     /// <summary>The picture; nothing is drawn without one.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; DrawChanged(); }
+    }
 
     /// <summary>Tint multiplied with the sprite's pixels; values above 1 allowed.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set { _color = value; DrawChanged(); }
+    }
 
     /// <summary>Mirrors the sprite horizontally about its pivot.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set { _flipX = value; DrawChanged(); }
+    }
 
     /// <summary>Mirrors the sprite vertically about its pivot.</summary>
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => _flipY;
+        set { _flipY = value; DrawChanged(); }
+    }
 
     /// <summary>Draw order among sprites: lower first, so higher values lie on top.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; DrawChanged(); }
+    }
+
+    // Where the world's kept sprite order holds what it took down from this sprite, so a change of any
+    // drawn setting (or of the transform or animator, which say so through here) reaches it.
+    [NonCloned] internal SpriteDrawOrder? KeptBy;
+    [NonCloned] internal int KeptAt = -1;
+
+    /// <summary>Something this sprite is drawn from changed: the kept draw order reads it again.</summary>
+    internal void DrawChanged() => KeptBy?.Stale(this);
 
     /// <summary>Optional shading; null draws with the plain sprite shader.</summary>
     public Material? Material { get; set; }
 
     [NonCloned] private Animator? _animator;
-    [NonCloned] internal bool AnimatorKnown;
+    [NonCloned] private bool AnimatorKnown;
+
+    /// <inheritdoc/>
+    internal override void NeighboursChanged()
+    {
+        AnimatorKnown = false;
+        DrawChanged();
+    }
 
     /// <summary>
     /// The animator on the same object whose rules may change this sprite's look, or null. Looked up
@@ -42,6 +82,7 @@ public sealed class SpriteRenderer : Behaviour
             if (!AnimatorKnown)
             {
                 _animator = GameObject.GetComponent<Animator>();
+                if (_animator != null) _animator.Shows = this;
                 AnimatorKnown = true;
             }
             return _animator;

@@ -32,6 +32,14 @@ public sealed class Texture2D
     /// <summary>True to draw with bilinear filtering (the default), false for hard pixels.</summary>
     public bool Smooth { get; set; } = true;
 
+    private static int s_applied;
+
+    /// <summary>
+    /// Moves on with every <see cref="Apply"/> of any texture, in any world: a picture kept from uploaded
+    /// copies can tell at one glance that one of them may be stale.
+    /// </summary>
+    public static int AppliedCount => Volatile.Read(ref s_applied);
+
     /// <summary>Starts at 1 and grows by one at each <see cref="Apply"/>.</summary>
     public int Version { get; private set; } = 1;
 
@@ -66,7 +74,11 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        Interlocked.Increment(ref s_applied);
+    }
 
     private int Index(int x, int y) => ((Height - 1 - y) * Width + x) * 4;
 

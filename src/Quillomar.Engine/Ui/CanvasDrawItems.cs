@@ -35,6 +35,45 @@ internal sealed class CanvasDrawItems
     /// <summary>False once something under the canvas changed what the walk would find.</summary>
     public bool Current;
 
+    /// <summary>The draw order this canvas is a root of, and its place there (see <see cref="CanvasDrawOrder"/>).</summary>
+    public CanvasDrawOrder? Order;
+    public int Position = -1;
+
+    /// <summary>Already told to <see cref="Order"/> since its last walk.</summary>
+    public bool Pending;
+
+    /// <summary>
+    /// A renderer that keeps pictures has drawn this canvas: from now on a move or change of shape of
+    /// any of its rectangles tells it (see <see cref="DrawChanges"/>). Until then nobody keeps its
+    /// picture, and a world that is only walked for hit tests pays nothing for its moving rectangles.
+    /// </summary>
+    public bool Watching { get; private set; }
+
+    /// <summary>Starts <see cref="Watching"/>.</summary>
+    public void StartWatching()
+    {
+        if (Watching) return;
+        Watching = true;
+        for (int i = 0; i < _count; i++)
+        {
+            if (_entries[i].Node is { } rt) Watch(rt);
+        }
+    }
+
+    private void Watch(RectTransform rt)
+    {
+        rt.KeptCanvas = this;
+        rt.WatchForRedraw();
+    }
+
+    /// <summary>Something this canvas draws changed: a renderer keeping its picture must draw it again.</summary>
+    public void MarkChanged()
+    {
+        if (Pending || Order is null) return;
+        Pending = true;
+        Order.Changed(this);
+    }
+
     public void Rebuild(Canvas canvas)
     {
         Array.Clear(_entries, 0, _count);
@@ -129,6 +168,7 @@ internal sealed class CanvasDrawItems
             }
             int node = Add();
             var cores = rt.CoreBlock(out int slot);
+            if (Watching) Watch(rt);
             _entries[node] = new Entry { Node = rt, Cores = cores, Slot = slot, ClipParent = clipParent, Masks = mask != null };
             bool visible = mask == null || mask!.ShowMaskGraphic;
             for (int i = 0; i < components.Count; i++)
@@ -136,6 +176,7 @@ internal sealed class CanvasDrawItems
                 if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
                 int k = Add(); // before indexing: adding may put the entries in a bigger array
                 _entries[k] = new Entry { Graphic = g, Visible = visible };
+                g.KeptBy = this;
             }
             if (mask != null) clipParent = node;
         }
@@ -159,7 +200,11 @@ internal sealed class CanvasDrawItems
             var components = p.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Canvas c && c.DrawItems is { } items) items.Current = false;
+                if (components[i] is Canvas c && c.DrawItems is { } items)
+                {
+                    items.Current = false;
+                    items.MarkChanged();
+                }
             }
         }
     }

@@ -9,31 +9,61 @@ namespace Quillomar.Engine;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private ImageType _type = ImageType.Simple;
+    private FillMethod _fillMethod = FillMethod.Horizontal;
+    private int _fillOrigin;
+    private bool _fillClockwise = true;
+    private bool _preserveAspect;
 
     /// <summary>The picture; null draws a plain rectangle.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; DrawChanged(); }
+    }
 
     /// <summary>Simple, sliced or filled drawing.</summary>
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => _type;
+        set { _type = value; DrawChanged(); }
+    }
 
     /// <summary>The direction of a filled image.</summary>
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set { _fillMethod = value; DrawChanged(); }
+    }
 
     /// <summary>Where a filled image starts (see <see cref="Engine.FillMethod"/>).</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get => _fillOrigin;
+        set { _fillOrigin = value; DrawChanged(); }
+    }
 
     /// <summary>Radial fills turn clockwise when true.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise
+    {
+        get => _fillClockwise;
+        set { _fillClockwise = value; DrawChanged(); }
+    }
 
     /// <summary>The drawn share of a filled image, in [0, 1].</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set { _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); DrawChanged(); }
     }
 
     /// <summary>Keep the sprite's proportions inside the rectangle (centred) instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set { _preserveAspect = value; DrawChanged(); }
+    }
 
     /// <summary>The sprite's size in pixels (zero without a sprite), for layout.</summary>
     public Vector2 PreferredSize => Sprite is { } s ? s.Rect.Size : Vector2.Zero;

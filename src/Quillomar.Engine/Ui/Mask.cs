@@ -26,4 +26,7 @@ public sealed class Mask : Behaviour
 
     /// <inheritdoc/>
     protected override void Awake() => _ = RectTransform;
+
+    // What a canvas draws is kept until a mask under it comes or goes.
+    internal override void Switched() => CanvasDrawItems.Forget(GameObject.Transform);
 }

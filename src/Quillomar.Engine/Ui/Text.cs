@@ -30,24 +30,47 @@ public sealed class Text : Graphic
 #pragma warning restore IDE1006
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            // Labels are often given the string they already show, every frame: that changes nothing drawn.
+            if (value == _text) return;
+            _text = value;
+            DrawChanged();
+        }
     }
 
     /// <summary>Font size in canvas pixels (at least 1).</summary>
     public int FontSize
     {
         get => _fontSize;
-        set => _fontSize = Math.Max(1, value);
+        set { _fontSize = Math.Max(1, value); DrawChanged(); }
     }
 
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
+
     /// <summary>Placement of the text block in the rectangle.</summary>
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set { _alignment = value; DrawChanged(); }
+    }
 
     /// <summary>Break lines that are wider than the rectangle (explicit newlines always break).</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set { _wrap = value; DrawChanged(); }
+    }
 
     /// <summary>Line distance as a multiple of the font's line height.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set { _lineSpacing = value; DrawChanged(); }
+    }
 
     /// <summary>Distance between lines in canvas pixels.</summary>
     public float LineHeight => TextLayout.MetricsOf(World).LineHeight(_fontSize) * LineSpacing;

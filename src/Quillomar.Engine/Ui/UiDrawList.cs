@@ -33,14 +33,23 @@ public static class UiDrawList
         }
     }
 
-    /// <summary>The graphics of <see cref="Build"/>, in the same order, handed to <paramref name="sink"/> as they are found.</summary>
+    /// <summary>
+    /// The graphics of <see cref="Build"/>, in the same order, handed to <paramref name="sink"/> as they are
+    /// found. Before each root canvas the sink is asked whether it still holds that canvas's picture
+    /// (<see cref="IUiDrawSink.Keeps"/>); if so, the canvas is passed over.
+    /// </summary>
     public static void Walk(World world, IUiDrawSink sink)
     {
-        var canvases = CanvasDrawOrder.Of(world).Roots(world);
+        world.DrawChanges.Tell();
+        var order = CanvasDrawOrder.Of(world);
+        var canvases = order.Roots(world);
         float sw = Screen.WidthOf(world), sh = Screen.HeightOf(world);
+        var stamps = order.Stamps(sw, sh);
         // By index: the kept list is worked out anew, not changed, if a refresh were to touch the hierarchy.
         for (int i = 0; i < canvases.Count; i++)
         {
+            // A kept picture is replayed from the sink's own memory: the canvas is not fetched at all.
+            if (i < stamps.Length && sink.Keeps(i, stamps[i])) continue;
             var canvas = canvases[i];
             var items = canvas.DrawItems ??= new CanvasDrawItems();
             // Thousands of bubbles stay put frame after frame: refreshing each would fetch its rectangle.
@@ -50,7 +59,10 @@ public static class UiDrawList
                 items.Refreshed(sw, sh);
             }
             if (!items.Current) items.Rebuild(canvas);
+            if (sink.KeepsPictures) items.StartWatching();
             items.Walk(canvas, canvas.EffectiveCamera, sink);
+            world.DrawChanges.Tell();
+            order.Walked(items);
         }
     }
 

@@ -34,6 +34,8 @@ public sealed class UiLayoutSystem : IFrameSystem
 
     internal void Queue(Canvas canvas)
     {
+        // Queued already or not, what places it changed again since it was last drawn.
+        canvas.DrawItems?.MarkChanged();
         if (canvas.RefreshQueued) return;
         canvas.RefreshQueued = true;
         _queued.Add(canvas);

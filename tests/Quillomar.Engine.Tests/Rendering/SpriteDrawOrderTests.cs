@@ -22,6 +22,20 @@ public class SpriteDrawOrderTests
             }, "b a c d" },
         { "minus zero ties with zero", (w, s) => s["a"].Transform.Position = new Vector3(0f, 0f, -0f), "a b c d" },
         { "a new sprite comes last", (w, s) => Add(w, "e"), "a b c d e" },
+        // A sprite no longer drawn still hears of its changes; they must not reach another's place.
+        { "d is switched off after a frame, then moves and turns red", (w, s) =>
+            {
+                s["d"].Enabled = false;
+                SpriteDrawList.Collect(w, new List<SpriteRenderer>());
+                s["d"].Transform.Position = new Vector3(0f, 0f, 9f);
+                s["d"].Color = new Color(1f, 0f, 0f);
+            }, "a b c" },
+        { "a is torn down after a frame, then its old place is changed", (w, s) =>
+            {
+                w.DestroyImmediate(s["a"].GameObject);
+                SpriteDrawList.Collect(w, new List<SpriteRenderer>());
+                s["a"].Color = new Color(0f, 0f, 1f);
+            }, "b c d" },
     };
 
     private static SpriteRenderer Add(World world, string name)
@@ -52,11 +66,65 @@ public class SpriteDrawOrderTests
         var items = new List<SpriteDrawItem>();
         SpriteDrawList.Collect(tw.World, items);
         Assert.Equal(expected, string.Join(' ', items.Select(i => i.Renderer.Name)));
+        AssertItemsSayWhatSpritesSay(items);
+    }
+
+    private static void AssertItemsSayWhatSpritesSay(IEnumerable<SpriteDrawItem> items)
+    {
         foreach (var item in items)
         {
             var r = item.Renderer;
+            var look = r.Animator is { IsActiveAndEnabled: true } a ? a.CurrentVisual : AnimatorVisual.Neutral;
             Assert.Equal((r.Sprite, r.Color, r.FlipX, r.FlipY, r.LocalRect, r.Transform.LocalToWorldMatrix, r.Animator),
                 (item.Sprite, item.Color, item.FlipX, item.FlipY, item.LocalRect, item.LocalToWorld, item.Animator));
+            Assert.Equal((look.Tint, look.BobAmplitude, look.Sprite), (item.Look.Tint, item.Look.BobAmplitude, item.Look.Sprite));
         }
+    }
+
+    // Changes that keep the order: only the sprite told of its change is read again and takes a new
+    // stamp (a renderer redraws what it kept for that place alone); the others keep theirs. A sprite
+    // not told would be drawn as it was.
+    public static TheoryData<string, Action<World, Dictionary<string, SpriteRenderer>>, string> ChangesInPlace => new()
+    {
+        { "nothing changes", (w, s) => { }, "" },
+        { "a turns red", (w, s) => s["a"].Color = new Color(1f, 0f, 0f), "a" },
+        { "b flips", (w, s) => s["b"].FlipX = true, "b" },
+        { "c takes another picture", (w, s) => s["c"].Sprite = SpriteLibrary.Of(w).Get("visitor"), "c" },
+        { "d moves sideways", (w, s) => s["d"].Transform.Position = new Vector3(2f, 1f, 0f), "d" },
+        { "the object carrying a turns", (w, s) => s["a"].Transform.Parent!.LocalEulerAngles = new Vector3(0f, 0f, 30f), "a" },
+        { "b's animator selects a tint", (w, s) => s["b"].GetComponent<Animator>()!.SetBool("lit", true), "b" },
+        { "b's animator is switched off", (w, s) => s["b"].GetComponent<Animator>()!.Enabled = false, "b" },
+        { "c gains an animator", (w, s) => s["c"].GameObject.AddComponent<Animator>(), "c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesInPlace))]
+    public void Only_what_changed_is_read_again(string name, Action<World, Dictionary<string, SpriteRenderer>> change, string changed)
+    {
+        _ = name;
+        var tw = new TestWorld();
+        var sprites = new[] { "a", "b", "c", "d" }.ToDictionary(n => n, n => Add(tw.World, n));
+        var carrier = tw.World.CreateGameObject("carrier");
+        sprites["a"].Transform.SetParent(carrier.Transform, worldPositionStays: false);
+        var animator = sprites["b"].GameObject.AddComponent<Animator>();
+        animator.Rules.Add(new AnimatorRule { Parameter = "lit", Tint = new Color(0f, 1f, 0f), BobAmplitude = 0.1f });
+        var before = Stamps(tw.World);
+
+        change(tw.World, sprites);
+        var after = Stamps(tw.World);
+        var moved = after.Where(kv => kv.Value != before[kv.Key]).Select(kv => kv.Key).OrderBy(n => n);
+        Assert.Equal(changed, string.Join(' ', moved));
+        var items = new List<SpriteDrawItem>();
+        SpriteDrawList.Collect(tw.World, items);
+        Assert.Equal("a b c d", string.Join(' ', items.Select(i => i.Renderer.Name)));
+        AssertItemsSayWhatSpritesSay(items);
+    }
+
+    private static Dictionary<string, long> Stamps(World world)
+    {
+        var items = SpriteDrawList.Current(world, out var stamps);
+        var byName = new Dictionary<string, long>();
+        for (int i = 0; i < items.Length; i++) byName[items[i].Renderer.Name] = stamps[i];
+        return byName;
     }
 }

@@ -151,6 +151,97 @@ public class UiDrawListTests
         Expect("adding a text beside the image", "Panel- Row~ Row~ Stray~");
     }
 
+    // Two overlays, A under B, each a panel with a label; the keeping sink of a renderer that keeps each
+    // canvas's picture while its stamp stays.
+    public sealed class Kept
+    {
+        public readonly UiFixture Ui = new();
+        public readonly Canvas A, B;
+        public readonly RectTransform PanelA, PanelB;
+        public readonly Text LabelA, LabelB;
+        public readonly KeepingSink Sink = new();
+
+        public Kept()
+        {
+            A = Ui.AddCanvas("A", sortingOrder: 1);
+            B = Ui.AddCanvas("B", sortingOrder: 2);
+            PanelA = Element<Image>("PanelA", A.Transform);
+            PanelB = Element<Image>("PanelB", B.Transform);
+            LabelA = Element<Text>("LabelA", PanelA).GameObject.GetComponent<Text>()!;
+            LabelB = Element<Text>("LabelB", PanelB).GameObject.GetComponent<Text>()!;
+            LabelA.text = "迷宫";
+            LabelB.text = "钓鱼";
+        }
+
+        /// <summary>The canvases handed over in one walk, by name.</summary>
+        public string Walk()
+        {
+            Sink.Handed.Clear();
+            UiDrawList.Walk(Ui.World, Sink);
+            return string.Join(" ", Sink.Handed.Distinct());
+        }
+    }
+
+    public sealed class KeepingSink : IUiDrawSink
+    {
+        private readonly Dictionary<int, long> _stamps = new();
+        public readonly List<string> Handed = new();
+
+        public bool KeepsPictures => true;
+
+        public bool Keeps(int position, long stamp)
+        {
+            if (_stamps.TryGetValue(position, out var kept) && kept == stamp) return true;
+            _stamps[position] = stamp;
+            return false;
+        }
+
+        public void Take(in UiDrawItem item)
+        {
+            if (item.Canvas.Name is "A" or "B") Handed.Add(item.Canvas.Name);
+        }
+    }
+
+    public static TheoryData<string, Action<Kept>, string> CanvasChanges => new()
+    {
+        { "nothing changes", k => { }, "" },
+        { "A's label says something else", k => k.LabelA.text = "化石", "A" },
+        { "A's label is given the string it shows", k => k.LabelA.text = "迷" + "宫", "" },
+        { "B's label grows", k => k.LabelB.FontSize = 40, "B" },
+        { "B's label is aligned otherwise", k => k.LabelB.Alignment = TextAnchor.LowerRight, "B" },
+        { "B's panel turns red", k => k.PanelB.GameObject.GetComponent<Image>()!.Color = new Color(1f, 0f, 0f), "B" },
+        { "A's panel takes a picture", k => k.PanelA.GameObject.GetComponent<Image>()!.Sprite = SpriteLibrary.Of(k.Ui.World).Get("panel"), "A" },
+        { "A's panel is half filled", k => { var i = k.PanelA.GameObject.GetComponent<Image>()!; i.Type = ImageType.Filled; i.FillAmount = 0.5f; }, "A" },
+        { "A's panel moves", k => k.PanelA.AnchoredPosition = new Vector2(40f, 10f), "A" },
+        { "B's label is resized", k => k.LabelB.RectTransform.SizeDelta = new Vector2(300f, 80f), "B" },
+        { "B's label turns about its corner", k => k.LabelB.RectTransform.Pivot = Vector2.Zero, "B" },
+        { "A's label is switched off", k => k.LabelA.Enabled = false, "A" },
+        { "B gains an image", k => Element<Image>("New", k.PanelB), "B" },
+        { "A's label moves to B", k => k.LabelA.Transform.SetParent(k.PanelB, false), "A B" },
+        { "A is raised above B", k => k.A.SortingOrder = 3, "B A" },
+        { "the screen is resized", k => Screen.SetSize(k.Ui.World, 1920, 1080), "A B" },
+        { "A's scaling changes", k => k.A.ReferenceResolution = new Vector2(800f, 600f), "A" },
+        // Another walk in between (the event system's, every frame) must not use up what changed.
+        { "B's label changes, then the event system walks", k => { k.LabelB.text = "停车"; UiDrawList.Build(k.Ui.World, new List<UiDrawItem>()); }, "B" },
+        { "A's panel moves, and a frame runs", k => { k.PanelA.AnchoredPosition = new Vector2(-30f, 0f); k.Ui.Tw.Step(); }, "A" },
+    };
+
+    // A renderer keeps each canvas's picture while the canvas's stamp stays. A canvas whose drawing
+    // changed but kept its stamp would stay on screen as it was; one whose stamp moved for nothing costs
+    // a redraw. Each change must hand over exactly the canvases it changed, in draw order.
+    [Theory]
+    [MemberData(nameof(CanvasChanges))]
+    public void A_keeping_renderer_is_handed_exactly_the_canvases_that_changed(string name, Action<Kept> change, string handed)
+    {
+        _ = name;
+        var k = new Kept();
+        Assert.Equal("A B", k.Walk());
+        Assert.Equal("", k.Walk());
+        change(k);
+        Assert.Equal(handed, k.Walk());
+        Assert.Equal("", k.Walk());
+    }
+
     private static RectTransform Element<T>(string name, Transform parent) where T : Graphic, new()
     {
         var go = parent.GameObject.World!.CreateGameObject(name);
