@@ -147,12 +147,5 @@ public sealed class LocalAccountService : IAccountService
         lock (_gate) _calls.Add(call);
     }
 
-    private void Later(Action answer) => Post(_options.AnswerFrames, answer);
-
-    // Each post runs at the next frame's drain, so re-posting counts frames.
-    private void Post(int frames, Action action)
-    {
-        if (frames <= 1) _queue.Post(action);
-        else _queue.Post(() => Post(frames - 1, action));
-    }
+    private void Later(Action answer) => _queue.PostAfter(_options.AnswerFrames, answer);
 }

@@ -52,27 +52,11 @@ public sealed class LocalAccountServiceOptions
         return new LocalAccountServiceOptions
         {
             StoredUnionId = switches.Get("account-stored", DefaultUnionId).Trim(),
-            CurrentAnswers = Words(switches, "account-current", "device", CurrentWords, log),
-            LoginAnswers = Words(switches, "account-login", "ok", LoginWords, log),
+            CurrentAnswers = switches.GetWords("account-current", "device", CurrentWords, log),
+            LoginAnswers = switches.GetWords("account-login", "ok", LoginWords, log),
             LoginUnionId = switches.Get("account-login-id", DefaultUnionId).Trim(),
             ComplianceCodes = codes,
             AnswerFrames = switches.GetInt("account-frames", 1, min: 1),
         };
-    }
-
-    internal static IReadOnlyList<string> Words(StandInSwitches switches, string name, string fallback, string[] known, Log? log)
-    {
-        var list = new List<string>();
-        foreach (var w in switches.GetList(name, fallback))
-        {
-            var word = w.ToLowerInvariant();
-            if (Array.IndexOf(known, word) >= 0) list.Add(word);
-            else
-            {
-                log?.Warning($"Stand-in switch {name}: unknown answer \"{w}\" (known: {string.Join(", ", known)}); \"{fallback}\" is used.");
-                list.Add(fallback);
-            }
-        }
-        return list;
     }
 }

@@ -56,7 +56,7 @@ public sealed class LocalAdService : IAdService
         Privacy = privacy ?? throw new ArgumentNullException(nameof(privacy));
         if (_initialized || _initializing || !_options.Initializes) return;
         _initializing = true;
-        Post(_options.AnswerFrames, () => _initialized = true);
+        _queue.PostAfter(_options.AnswerFrames, () => _initialized = true);
     }
 
     /// <inheritdoc/>
@@ -155,14 +155,8 @@ public sealed class LocalAdService : IAdService
         {
             if (ad.IsDisposed) return;
             steps[i]();
-            if (i + 1 < steps.Count) Post(_options.AnswerFrames, () => Step(i + 1));
+            if (i + 1 < steps.Count) _queue.PostAfter(_options.AnswerFrames, () => Step(i + 1));
         }
-        Post(_options.AnswerFrames, () => Step(0));
-    }
-
-    private void Post(int frames, Action action)
-    {
-        if (frames <= 1) _queue.Post(action);
-        else _queue.Post(() => Post(frames - 1, action));
+        _queue.PostAfter(_options.AnswerFrames, () => Step(0));
     }
 }

@@ -37,11 +37,11 @@ public sealed class LocalAdServiceOptions
     /// <summary>Options read from switches; unknown words are warned about on <paramref name="log"/> and replaced by the default.</summary>
     public static LocalAdServiceOptions FromSwitches(StandInSwitches switches, Log? log = null) => new()
     {
-        Initializes = LocalAccountServiceOptions.Words(switches, "ad-init", "ok", InitWords, log)[0] == "ok",
-        LoadAnswers = LocalAccountServiceOptions.Words(switches, "ad-load", "loaded", LoadWords, log),
+        Initializes = switches.GetWords("ad-init", "ok", InitWords, log)[0] == "ok",
+        LoadAnswers = switches.GetWords("ad-load", "loaded", LoadWords, log),
         ErrorCode = switches.GetInt("ad-error-code", 40000),
         ErrorMessage = switches.Get("ad-error-message", "no ad available"),
-        ShowAnswers = LocalAccountServiceOptions.Words(switches, "ad-show", "reward", ShowWords, log),
+        ShowAnswers = switches.GetWords("ad-show", "reward", ShowWords, log),
         AnswerFrames = switches.GetInt("ad-frames", 1, min: 1),
     };
 }

@@ -13,9 +13,6 @@ public sealed class StandInScript
         if (_items.Length == 0) throw new ArgumentException("A stand-in script needs at least one answer.", nameof(items));
     }
 
-    /// <summary>The answers, in order.</summary>
-    public IReadOnlyList<string> Items => _items;
-
     /// <summary>The next answer.</summary>
     public string Next()
     {

@@ -40,6 +40,26 @@ public sealed class StandInSwitches
         return items.Count > 0 ? items : Split(defaultValue);
     }
 
+    /// <summary>
+    /// The comma-separated answers of a switch that takes words of <paramref name="known"/>, lower-cased;
+    /// an unknown one is warned about on <paramref name="log"/> and replaced by <paramref name="fallback"/>.
+    /// </summary>
+    internal IReadOnlyList<string> GetWords(string name, string fallback, string[] known, Log? log)
+    {
+        var list = new List<string>();
+        foreach (var w in GetList(name, fallback))
+        {
+            var word = w.ToLowerInvariant();
+            if (Array.IndexOf(known, word) >= 0) list.Add(word);
+            else
+            {
+                log?.Warning($"Stand-in switch {name}: unknown answer \"{w}\" (known: {string.Join(", ", known)}); \"{fallback}\" is used.");
+                list.Add(fallback);
+            }
+        }
+        return list;
+    }
+
     /// <summary>A whole number of at least <paramref name="min"/>; an unreadable value gives the default.</summary>
     public int GetInt(string name, int defaultValue, int min = int.MinValue)
     {

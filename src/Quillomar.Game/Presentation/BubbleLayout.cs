@@ -98,7 +98,7 @@ public sealed class BubbleLayout : IFrameSystem
         {
             if (!k!.Rect!.GameObject.ActiveInHierarchy) continue;
             var r = k.Rect!.GetScreenRect();
-            Place(Rect.MinMax(r.XMin - Gap, r.YMin - Gap, r.XMax + Gap, r.YMax + Gap));
+            Place(Grown(r, Gap));
         }
         for (int b = 0; b < _bubbles.Count; b++)
         {
@@ -109,7 +109,7 @@ public sealed class BubbleLayout : IFrameSystem
             if (shown.XMax <= 0f || shown.YMax <= 0f || shown.XMin >= width || shown.YMin >= height) continue;
             var start = IntoScreen(shown, width, height);
             var r = Overlaps(start) ? Nearest(start, width, height) : start;
-            Place(Rect.MinMax(r.XMin - Gap, r.YMin - Gap, r.XMax + Gap, r.YMax + Gap));
+            Place(Grown(r, Gap));
             var shift = r.Min - shown.Min;
             if (shift == Vector2.Zero) continue;
             // Screen pixels to the units of the bubble's parent, through the parent's own matrix: a bubble
@@ -188,8 +188,8 @@ public sealed class BubbleLayout : IFrameSystem
         _nearbyCount = 0;
         Gather(start);
         float m = MathF.Max(start.Width, start.Height);
-        Gather(Rect.MinMax(start.XMin - m, start.YMin - m, start.XMax + m, start.YMax + m));
-        Gather(Rect.MinMax(start.XMin - 3f * m, start.YMin - 3f * m, start.XMax + 3f * m, start.YMax + 3f * m));
+        Gather(Grown(start, m));
+        Gather(Grown(start, 3f * m));
         Gather(Rect.MinMax(MathF.Min(0f, start.XMin), MathF.Min(0f, start.YMin), MathF.Max(width, start.XMax), MathF.Max(height, start.YMax)));
         _cornerCount = Math.Min(_nearbyCount, CornerLimit);
         _nearby.AsSpan(0, _cornerCount).CopyTo(_corner);
@@ -242,6 +242,8 @@ public sealed class BubbleLayout : IFrameSystem
         public int[] Indices;
         public int Count;
     }
+
+    private static Rect Grown(Rect r, float by) => Rect.MinMax(r.XMin - by, r.YMin - by, r.XMax + by, r.YMax + by);
 
     private static bool Overlap(Rect r, Rect o) => r.XMin < o.XMax && o.XMin < r.XMax && r.YMin < o.YMax && o.YMin < r.YMax;
 

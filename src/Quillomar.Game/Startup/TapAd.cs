@@ -137,16 +137,14 @@ public sealed class TapAd : Behaviour
 
     private static bool OnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
-    private void GiveReward()
-    {
-        if (!GetGloadPrefab) return;
-        W.Instantiate(GetGloadPrefab!, Vector3.Zero, Quaternion.Identity);
-    }
+    private void GiveReward() => CloneNotice(GetGloadPrefab);
 
-    private void TellNoReward()
+    private void TellNoReward() => CloneNotice(NoRewardPrefab);
+
+    private void CloneNotice(GameObject? prefab)
     {
-        if (!NoRewardPrefab) return;
-        W.Instantiate(NoRewardPrefab!, Vector3.Zero, Quaternion.Identity);
+        if (!prefab) return;
+        W.Instantiate(prefab!, Vector3.Zero, Quaternion.Identity);
     }
 
     /// <summary>The game's answers to the service's device-data questions: no, or nothing.</summary>
