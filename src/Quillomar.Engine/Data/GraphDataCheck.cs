@@ -31,19 +31,15 @@ internal static class GraphDataCheck
     {
         var objects = new List<(GameObject Go, string Path)>();
         foreach (var root in ctx.Roots) Walk(root, root.Name, objects);
-        var reachable = Reachable(ctx);
         var shared = new List<GraphVariable>();
         var graphsByName = new Dictionary<string, List<Graph>>(StringComparer.Ordinal);
-        foreach (var go in reachable)
+        foreach (var root in ReachableRoots(ctx))
         {
-            foreach (var c in go.Components)
+            foreach (var s in root.GetComponentsInChildren<SharedGraphVariables>(includeInactive: true)) shared.AddRange(s.Variables.Where(v => v is not null));
+            foreach (var g in root.GetComponentsInChildren<Graph>(includeInactive: true))
             {
-                if (c is SharedGraphVariables s) shared.AddRange(s.Variables.Where(v => v is not null));
-                else if (c is Graph g)
-                {
-                    if (!graphsByName.TryGetValue(g.GraphName, out var list)) graphsByName[g.GraphName] = list = new List<Graph>();
-                    list.Add(g);
-                }
+                if (!graphsByName.TryGetValue(g.GraphName, out var list)) graphsByName[g.GraphName] = list = new List<Graph>();
+                list.Add(g);
             }
         }
         // Scanning the content folder is only needed for what this file cannot answer itself.
@@ -75,8 +71,8 @@ internal static class GraphDataCheck
         }
     }
 
-    // The file's objects and those of every template it names, and of the templates those name.
-    private static List<GameObject> Reachable(SceneReadContext ctx)
+    // The file's roots and those of every template it names, and of the templates those name.
+    private static List<GameObject> ReachableRoots(SceneReadContext ctx)
     {
         var all = new List<GameObject>();
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
@@ -86,9 +82,7 @@ internal static class GraphDataCheck
         {
             var root = pending.Pop();
             if (!seen.Add(root)) continue;
-            var inTree = new List<(GameObject, string)>();
-            Walk(root, root.Name, inTree);
-            foreach (var (go, _) in inTree) all.Add(go);
+            all.Add(root);
             if (ctx.World is not null)
             {
                 foreach (var named in ctx.World.Resources.TemplatesNamedBy(root)) pending.Push(named);

@@ -180,10 +180,10 @@ public sealed class NavMap2D : Behaviour
     /// </summary>
     public bool TryFindPath(Vector2 from, Vector2 to, List<Vector2> corners)
     {
-        EnsureGraph();
-        _bounded = true;
         try
         {
+            EnsureGraph();
+            _bounded = true;
             return Search(from, to, corners);
         }
         finally
@@ -310,23 +310,16 @@ public sealed class NavMap2D : Behaviour
         AddNodes(Holes);
         int n = _nodes.Count;
         _visible = new bool[n * n];
-        bool bounded = _bounded;
+        // The boxes are fresh from here on; the path search that asked for the graph clears the flag.
         _bounded = true;
-        try
+        for (int i = 0; i < n; i++)
         {
-            for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
             {
-                for (int j = i + 1; j < n; j++)
-                {
-                    bool v = IsSegmentWalkable(_nodes[i], _nodes[j]);
-                    _visible[i * n + j] = v;
-                    _visible[j * n + i] = v;
-                }
+                bool v = IsSegmentWalkable(_nodes[i], _nodes[j]);
+                _visible[i * n + j] = v;
+                _visible[j * n + i] = v;
             }
-        }
-        finally
-        {
-            _bounded = bounded;
         }
         _cost = new float[n + 2];
         _previous = new int[n + 2];

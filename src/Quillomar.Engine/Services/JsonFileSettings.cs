@@ -80,11 +80,26 @@ public sealed class JsonFileSettings : ISettings
     /// <inheritdoc/>
     public void SetString(string key, string value)
     {
+        if (Store(key, value)) Write();
+    }
+
+    /// <summary>Stores several texts with one write of the file, so that either all of them or none reach it.</summary>
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        bool changed = false;
+        foreach (var (key, value) in entries) changed |= Store(key, value);
+        if (changed) Write();
+    }
+
+    // True when the text differs from what was stored, so that an unchanged value costs no write.
+    private bool Store(string key, string? value)
+    {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
-        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        if (_strings.TryGetValue(key, out var old) && old == value) return false;
         _strings[key] = value;
-        Write();
+        return true;
     }
 
     /// <inheritdoc/>
@@ -235,22 +250,6 @@ public sealed class JsonFileSettings : ISettings
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         return new FileStream(path, options);
-    }
-
-    /// <summary>Stores several texts with one write of the file, so that either all of them or none reach it.</summary>
-    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> entries)
-    {
-        ArgumentNullException.ThrowIfNull(entries);
-        bool changed = false;
-        foreach (var (key, value) in entries)
-        {
-            ArgumentNullException.ThrowIfNull(key);
-            string v = value ?? "";
-            if (_strings.TryGetValue(key, out var old) && old == v) continue;
-            _strings[key] = v;
-            changed = true;
-        }
-        if (changed) Write();
     }
 
     private void Write()
