@@ -114,11 +114,10 @@ public static class CrowdProbe
         Console.WriteLine($"{large:N0} / {small:N0} per round of the {rounds}: {string.Join(", ", roundRatios.Select(x => x.ToString("F2")))}");
         if (drawing != null)
         {
-            int at = options.ToList().IndexOf("--picture");
-            if (at >= 0 && at + 1 < options.Count)
+            if (ProbeOptions.Value(options, "--picture") is { } picture)
             {
                 drawing.Draw(smallWorld);
-                drawing.SavePicture(options[at + 1]);
+                drawing.SavePicture(picture);
             }
             Console.WriteLine($"crowd {small:N0}, drawn:  {smallDrawn.Summary()}");
             Console.WriteLine($"crowd {large:N0}, drawn: {largeDrawn.Summary()}");
@@ -132,13 +131,7 @@ public static class CrowdProbe
     }
 
     private static int Option(IReadOnlyList<string> options, string name, int fallback)
-    {
-        for (int i = 0; i + 1 < options.Count; i++)
-        {
-            if (options[i] == name) return int.Parse(options[i + 1]);
-        }
-        return fallback;
-    }
+        => ProbeOptions.Value(options, name) is { } value ? int.Parse(value) : fallback;
 
     private static void Measure(World world, FrameTimes times, int frames, CrowdDrawing? drawing = null, FrameTimes? drawn = null)
     {

@@ -30,8 +30,7 @@ public static class RenderProbe
     {
         bool parkOnly = options.Contains("park");
         bool crowd = options.Contains("crowd");
-        int at = options.ToList().IndexOf("--pictures");
-        string? pictures = at >= 0 && at + 1 < options.Count ? options[at + 1] : null;
+        string? pictures = ProbeOptions.Value(options, "--pictures");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("render needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet ... render");

@@ -22,12 +22,10 @@ public static class WindowCpuProbe
             Console.Error.WriteLine("window needs a display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet ... window");
             return 3;
         }
-        int at = options.ToList().IndexOf("--seconds");
-        double seconds = at >= 0 && at + 1 < options.Count ? double.Parse(options[at + 1], CultureInfo.InvariantCulture) : 60;
+        double seconds = ProbeOptions.Value(options, "--seconds") is { } given ? double.Parse(given, CultureInfo.InvariantCulture) : 60;
         string here = AppContext.BaseDirectory;
         // Another build of the game (an older one, for its baseline) can stand in for this one.
-        int gameAt = options.ToList().IndexOf("--game");
-        string gameDll = gameAt >= 0 && gameAt + 1 < options.Count ? Path.GetFullPath(options[gameAt + 1]) : Path.Combine(here, "Quillomar.Desktop.dll");
+        string gameDll = ProbeOptions.Value(options, "--game") is { } otherBuild ? Path.GetFullPath(otherBuild) : Path.Combine(here, "Quillomar.Desktop.dll");
         // A first visit: the tutorial's mask is up over the park, as a new player finds it.
         string settings = Directory.CreateTempSubdirectory("quillomar-window-probe-").FullName;
         using var game = Start(gameDll, "--scene", "Park", "--seed", "7", "--settings", settings);

@@ -29,7 +29,7 @@ public sealed class CoverPicture : IDisposable
     {
         uint frame = Rlgl.GetActiveFramebuffer();
         int w = Rlgl.GetFramebufferWidth(), h = Rlgl.GetFramebufferHeight();
-        bool current = _hasPicture && _picture.Texture.Width == w && _picture.Texture.Height == h && SameAsDrawn(rects);
+        bool current = _hasPicture && _picture.Texture.Width == w && _picture.Texture.Height == h && SameRectangles.Same(rects, _drawn.AsSpan(0, _drawnCount));
         // A clip lets the picture be drawn but not made: clearing it would keep to the clip too.
         if (rects.Length < MinRectangles || frame == 0 || (!current && clipped))
         {
@@ -44,17 +44,6 @@ public sealed class CoverPicture : IDisposable
     {
         if (_hasPicture) Raylib.UnloadRenderTexture(_picture);
         _hasPicture = false;
-    }
-
-    private bool SameAsDrawn(ReadOnlySpan<Rectangle> rects)
-    {
-        if (rects.Length != _drawnCount) return false;
-        for (int i = 0; i < rects.Length; i++)
-        {
-            Rectangle a = rects[i], b = _drawn[i];
-            if (a.X != b.X || a.Y != b.Y || a.Width != b.Width || a.Height != b.Height) return false;
-        }
-        return true;
     }
 
     // Same size as the target, so the viewport and projection in force serve both.

@@ -26,7 +26,7 @@ public sealed class FrameRenderer : IUiDrawSink
     private int _canvasesSeen;
     private IDrawCalls _ui;
     // What every kept picture was drawn under: any change and none of them holds.
-    private (IFontMetrics? Metrics, bool OwnMetrics, int Height, int Applied) _keptUnder;
+    private (IFontMetrics? Metrics, int Height, int Applied) _keptUnder;
 
     public FrameRenderer(TextureCache textures, FontAtlas font, IDrawCalls? draw = null)
     {
@@ -49,8 +49,9 @@ public sealed class FrameRenderer : IUiDrawSink
         _ownMetrics = worldMetrics is RaylibFontMetrics metrics && metrics.Measures(_font.Font);
         _world.Draw(world, height);
         _height = height;
-        // Texts are wrapped in the world's metrics, and an applied texture may have a new GPU copy.
-        var under = (worldMetrics, _ownMetrics, height, Quillomar.Engine.Texture2D.AppliedCount);
+        // Texts are wrapped in the world's metrics (which also decide whether their widths are this
+        // font's), and an applied texture may have a new GPU copy.
+        var under = (worldMetrics, height, Quillomar.Engine.Texture2D.AppliedCount);
         if (under != _keptUnder)
         {
             foreach (var kept in _kept) kept?.Forget();

@@ -40,8 +40,7 @@ public sealed class KeptCanvasCalls : IDrawCalls
     /// <summary>Starts recording for <paramref name="stamp"/>, passing every call on to <paramref name="target"/>.</summary>
     public void Record(long stamp, IDrawCalls target)
     {
-        Array.Clear(_calls, 0, _count); // lets go of the texts drawn before
-        _count = 0;
+        Forget();
         _hasFont = false;
         _target = target;
         Stamp = stamp;
@@ -56,7 +55,7 @@ public sealed class KeptCanvasCalls : IDrawCalls
     /// <summary>Forgets the calls, so the picture is drawn afresh next time.</summary>
     public void Forget()
     {
-        Array.Clear(_calls, 0, _count);
+        Array.Clear(_calls, 0, _count); // lets go of the texts drawn before
         _count = 0;
         Stamp = 0;
     }

@@ -59,6 +59,8 @@ public sealed class RepaintCache : IDrawCalls
             if (Count == Calls.Length) Array.Resize(ref Calls, Calls.Length * 2);
             return ref Calls[Count++];
         }
+
+        public ReadOnlySpan<Rectangle> PiecesOf(in Call c) => CollectionsMarshal.AsSpan(Pieces).Slice(c.PiecesAt, c.PiecesCount);
     }
 
     // Beyond this many calls a frame is drawn as it comes (a crowd's frame is not worth holding back).
@@ -393,19 +395,16 @@ public sealed class RepaintCache : IDrawCalls
             case Kind.EndClip:
                 return true;
             case Kind.Texture:
-                return a.Texture.Id == b.Texture.Id && SameRect(a.Source, b.Source) && SameRect(a.Dest, b.Dest);
+                return a.Texture.Id == b.Texture.Id && SameRectangles.Same(a.Source, b.Source) && SameRectangles.Same(a.Dest, b.Dest);
             case Kind.NinePatch:
-                return a.Texture.Id == b.Texture.Id && SameRect(a.Dest, b.Dest) && SameRect(a.Patch.Source, b.Patch.Source)
+                return a.Texture.Id == b.Texture.Id && SameRectangles.Same(a.Dest, b.Dest) && SameRectangles.Same(a.Patch.Source, b.Patch.Source)
                     && a.Patch.Left == b.Patch.Left && a.Patch.Top == b.Patch.Top && a.Patch.Right == b.Patch.Right
                     && a.Patch.Bottom == b.Patch.Bottom && a.Patch.Layout == b.Patch.Layout;
             case Kind.Rectangle:
             case Kind.BeginClip:
-                return SameRect(a.Dest, b.Dest);
+                return SameRectangles.Same(a.Dest, b.Dest);
             case Kind.Rectangles:
-                if (a.PiecesCount != b.PiecesCount || a.Clipped != b.Clipped) return false;
-                for (int i = 0; i < a.PiecesCount; i++)
-                    if (!SameRect(fa.Pieces[a.PiecesAt + i], fb.Pieces[b.PiecesAt + i])) return false;
-                return true;
+                return a.Clipped == b.Clipped && SameRectangles.Same(fa.PiecesOf(a), fb.PiecesOf(b));
             case Kind.Quad:
                 return a.Texture.Id == b.Texture.Id && a.Corners.Equals(b.Corners);
             case Kind.Line:
@@ -420,8 +419,6 @@ public sealed class RepaintCache : IDrawCalls
 
     private static bool SameColour(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    private static bool SameRect(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
-
     private void Issue(Frame f, in Call c, bool regionClip = false)
     {
         switch (c.Kind)
@@ -431,7 +428,7 @@ public sealed class RepaintCache : IDrawCalls
             case Kind.NinePatch: _draw.NinePatch(c.Texture, c.Patch, c.Dest, c.Colour); break;
             case Kind.Rectangle: _draw.Rectangle(c.Dest, c.Colour); break;
             // Within a region a clip is in force: the pieces' picture can be used, not made.
-            case Kind.Rectangles: _draw.Rectangles(CollectionsMarshal.AsSpan(f.Pieces).Slice(c.PiecesAt, c.PiecesCount), c.Colour, c.Clipped || regionClip); break;
+            case Kind.Rectangles: _draw.Rectangles(f.PiecesOf(c), c.Colour, c.Clipped || regionClip); break;
             case Kind.Quad: _draw.Quad(c.Texture, c.Colour, c.Corners); break;
             case Kind.Line: _draw.Line(c.From, c.To, c.Size, c.Colour); break;
             case Kind.Circle: _draw.Circle(c.From, c.Size, c.Colour); break;
