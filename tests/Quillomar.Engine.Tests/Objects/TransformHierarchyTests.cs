@@ -4,11 +4,6 @@ namespace Quillomar.Engine.Tests.Objects;
 
 public class TransformHierarchyTests
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
-
     private static string[] Names(Transform parent)
     {
         var names = new string[parent.ChildCount];
@@ -204,9 +199,9 @@ public class TransformHierarchyTests
         {
             var offsets = followers.Select(f => At(Child(f)) - t.Position).ToArray();
             t.Position = to;
-            for (int i = 0; i < followers.Length; i++) AssertNear(to + offsets[i], At(Child(followers[i])));
-            AssertNear(canvasAt, Child("Bubble").Position);
-            AssertNear(labelAt, Child("Bubble/Label").Position);
+            for (int i = 0; i < followers.Length; i++) VectorAssert.Near(to + offsets[i], At(Child(followers[i])));
+            VectorAssert.Near(canvasAt, Child("Bubble").Position);
+            VectorAssert.Near(labelAt, Child("Bubble/Label").Position);
         }
 
         MoveAndCheck(new Vector3(3f, 0f, 0f), "Head", "Head/Hat", "Feet");
@@ -225,6 +220,6 @@ public class TransformHierarchyTests
         var copied = second.Transform.Find("Head/Hat/Pin")!;
         var before = At(copied);
         second.Transform.Position += new Vector3(0f, -1f, 0f);
-        AssertNear(before + new Vector3(0f, -1f, 0f), At(copied));
+        VectorAssert.Near(before + new Vector3(0f, -1f, 0f), At(copied));
     }
 }

@@ -45,6 +45,13 @@ public class SpriteDrawOrderTests
         return r;
     }
 
+    // Sprites a to d, made in that order with nothing else to tell them apart: drawn a b c d.
+    private static (TestWorld, Dictionary<string, SpriteRenderer>) FourSprites()
+    {
+        var tw = new TestWorld();
+        return (tw, new[] { "a", "b", "c", "d" }.ToDictionary(n => n, n => Add(tw.World, n)));
+    }
+
     // The order of one frame is the starting point of the next, so each change is made after a frame
     // has been collected and must still give the documented order: sorting order, farther z, enable order.
     [Theory]
@@ -52,8 +59,7 @@ public class SpriteDrawOrderTests
     public void The_next_frame_sorts_after_a_change(string name, Action<World, Dictionary<string, SpriteRenderer>> change, string expected)
     {
         _ = name;
-        var tw = new TestWorld();
-        var sprites = new[] { "a", "b", "c", "d" }.ToDictionary(n => n, n => Add(tw.World, n));
+        var (tw, sprites) = FourSprites();
         var list = new List<SpriteRenderer>();
         SpriteDrawList.Collect(tw.World, list);
         Assert.Equal("a b c d", string.Join(' ', list.Select(r => r.Name)));
@@ -102,8 +108,7 @@ public class SpriteDrawOrderTests
     public void Only_what_changed_is_read_again(string name, Action<World, Dictionary<string, SpriteRenderer>> change, string changed)
     {
         _ = name;
-        var tw = new TestWorld();
-        var sprites = new[] { "a", "b", "c", "d" }.ToDictionary(n => n, n => Add(tw.World, n));
+        var (tw, sprites) = FourSprites();
         var carrier = tw.World.CreateGameObject("carrier");
         sprites["a"].Transform.SetParent(carrier.Transform, worldPositionStays: false);
         var animator = sprites["b"].GameObject.AddComponent<Animator>();

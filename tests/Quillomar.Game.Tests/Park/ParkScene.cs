@@ -68,19 +68,7 @@ public sealed class ParkScene
     /// <summary>The object at a scene path, inactive ones included.</summary>
     public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException("no object " + path);
 
-    public GameObject? Find(string path)
-    {
-        var parts = path.Split('/');
-        var root = World.ActiveScene.GetRootGameObjects().FirstOrDefault(r => r.Name == parts[0]);
-        if (root is null) return null;
-        var t = root.Transform;
-        foreach (var p in parts.Skip(1))
-        {
-            t = t.Find(p)!;
-            if (t is null) return null;
-        }
-        return t.GameObject;
-    }
+    public GameObject? Find(string path) => ScenePath.Find(World, path);
 
     /// <summary>An open panel cloned from a template, wherever it was opened.</summary>
     public GameObject? Panel(string templateName) => World.Find(templateName) ?? World.Find(templateName + "(Clone)");

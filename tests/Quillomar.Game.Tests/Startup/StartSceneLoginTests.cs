@@ -14,14 +14,8 @@ public class StartSceneLoginTests
     }
 
     /// <summary>The object at a scene path, inactive ones included.</summary>
-    private static GameObject Any(PlatformKit kit, string path)
-    {
-        var root = kit.World.ActiveScene.GetRootGameObjects();
-        var parts = path.Split('/');
-        var go = root.Single(r => r.Name == parts[0]);
-        foreach (var p in parts.Skip(1)) go = go.Transform.Find(p)!.GameObject;
-        return go;
-    }
+    private static GameObject Any(PlatformKit kit, string path) =>
+        ScenePath.Find(kit.World, path) ?? throw new InvalidOperationException("no object " + path);
 
     private static void Press(PlatformKit kit, string path) => Any(kit, path).GetComponent<Button>()!.OnClick.Invoke();
 
