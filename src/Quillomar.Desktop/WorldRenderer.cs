@@ -90,12 +90,7 @@ public sealed class WorldRenderer
             }
             else
             {
-                // The corners SpriteRenderer.GetWorldCorners gives, from what was taken down for drawing.
-                var rect = r.LocalRect;
-                _corners[0] = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), m);
-                _corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
-                _corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
-                _corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
+                r.GetWorldCorners(_corners);
                 for (int k = 0; k < 4; k++) _corners[k].Y += bob;
                 topLeft = ToScreen(projection, height, _corners[1]);
                 bottomLeft = ToScreen(projection, height, _corners[0]);

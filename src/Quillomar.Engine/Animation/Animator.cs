@@ -59,11 +59,16 @@ public sealed class Animator : Behaviour
     private void ParametersChanged()
     {
         _parametersVersion++;
-        Shows?.DrawChanged();
+        TellSprite();
     }
 
     // A switched-off animator gives its sprite no look.
-    internal override void Switched() => Shows?.DrawChanged();
+    internal override void Switched() => TellSprite();
+
+    private void TellSprite()
+    {
+        if (Shows != null) Shows.DrawChanged();
+    }
 
     // The renderer asks every animator for its look every frame, and working it out reads the rules
     // and up to three parameter tables per rule, wherever they lie in memory. Kept until a parameter is

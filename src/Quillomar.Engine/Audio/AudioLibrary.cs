@@ -12,16 +12,7 @@ public sealed class AudioLibrary
     private AudioLibrary(World world) => _world = world;
 
     /// <summary>The library of <paramref name="world"/>.</summary>
-    public static AudioLibrary Of(World world)
-    {
-        var lib = world.Services.Get<AudioLibrary>();
-        if (lib is null)
-        {
-            lib = new AudioLibrary(world);
-            world.Services.Set(lib);
-        }
-        return lib;
-    }
+    public static AudioLibrary Of(World world) => world.Services.GetOrAdd(world, static w => new AudioLibrary(w));
 
     /// <summary>Adds or replaces a clip made in code.</summary>
     public void Register(string name, AudioClip clip) => _cache[name] = clip;

@@ -110,14 +110,5 @@ public sealed class AudioSource : Behaviour
         if (_playing && World is { } world) Backend(world).Update(this);
     }
 
-    private static IAudioBackend Backend(World world)
-    {
-        var b = world.Services.Get<IAudioBackend>();
-        if (b is null)
-        {
-            b = new SilentAudioBackend();
-            world.Services.Set(b);
-        }
-        return b;
-    }
+    private static IAudioBackend Backend(World world) => world.Services.GetOrAdd<IAudioBackend>(static () => new SilentAudioBackend());
 }

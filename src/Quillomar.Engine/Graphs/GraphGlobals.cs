@@ -9,14 +9,7 @@ public sealed class GraphGlobals
     private readonly List<GraphVariable> _variables = new();
 
     /// <summary>The shared variables of <paramref name="world"/>, created on first use.</summary>
-    public static GraphGlobals Of(World world)
-    {
-        var existing = world.Services.Get<GraphGlobals>();
-        if (existing is not null) return existing;
-        var made = new GraphGlobals();
-        world.Services.Set(made);
-        return made;
-    }
+    public static GraphGlobals Of(World world) => world.Services.GetOrAdd(static () => new GraphGlobals());
 
     /// <summary>The shared variables, in the order added.</summary>
     public IReadOnlyList<GraphVariable> Variables => _variables;

@@ -10,16 +10,7 @@ internal sealed class ComponentRegistry<T> where T : Component
     private readonly Dictionary<T, long> _sequence = new(ReferenceEqualityComparer.Instance);
     private long _next;
 
-    public static ComponentRegistry<T> Of(World world)
-    {
-        var r = world.Services.Get<ComponentRegistry<T>>();
-        if (r is null)
-        {
-            r = new ComponentRegistry<T>();
-            world.Services.Set(r);
-        }
-        return r;
-    }
+    public static ComponentRegistry<T> Of(World world) => world.Services.GetOrAdd(static () => new ComponentRegistry<T>());
 
     // The list itself, not an interface: walking it with foreach must not box an enumerator every frame.
     public List<T> Items => _items;

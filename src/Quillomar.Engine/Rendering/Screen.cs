@@ -35,14 +35,5 @@ public static class Screen
         s.Height = Math.Max(1, height);
     }
 
-    private static State StateOf(World world)
-    {
-        var s = world.Services.Get<State>();
-        if (s is null)
-        {
-            s = new State();
-            world.Services.Set(s);
-        }
-        return s;
-    }
+    private static State StateOf(World world) => world.Services.GetOrAdd(static () => new State());
 }

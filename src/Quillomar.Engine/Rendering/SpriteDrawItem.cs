@@ -10,4 +10,8 @@ namespace Quillomar.Engine;
 /// <see cref="Animator.CurrentVisual"/> (neutral without an enabled animator).
 /// </summary>
 public readonly record struct SpriteDrawItem(
-    SpriteRenderer Renderer, Sprite Sprite, Color Color, bool FlipX, bool FlipY, Rect LocalRect, Matrix4x4 LocalToWorld, Animator? Animator, AnimatorVisual Look);
+    SpriteRenderer Renderer, Sprite Sprite, Color Color, bool FlipX, bool FlipY, Rect LocalRect, Matrix4x4 LocalToWorld, Animator? Animator, AnimatorVisual Look)
+{
+    /// <summary>The quad's world corners as <see cref="SpriteRenderer.GetWorldCorners"/> gives them, from what was taken down.</summary>
+    public void GetWorldCorners(Vector3[] corners) => SpriteRenderer.CornersOf(LocalRect, LocalToWorld, corners);
+}

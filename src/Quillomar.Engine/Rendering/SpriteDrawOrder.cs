@@ -33,16 +33,7 @@ internal sealed class SpriteDrawOrder
     private int _orderedCount;
     private static long s_stamp;
 
-    public static SpriteDrawOrder Of(World world)
-    {
-        var order = world.Services.Get<SpriteDrawOrder>();
-        if (order is null)
-        {
-            order = new SpriteDrawOrder();
-            world.Services.Set(order);
-        }
-        return order;
-    }
+    public static SpriteDrawOrder Of(World world) => world.Services.GetOrAdd(static () => new SpriteDrawOrder());
 
     /// <summary>
     /// The drawn sprites' items, back to front, brought up to date, and beside each the stamp it last

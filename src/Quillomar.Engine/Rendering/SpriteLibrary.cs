@@ -12,16 +12,7 @@ public sealed class SpriteLibrary
     private SpriteLibrary(World world) => _world = world;
 
     /// <summary>The library of <paramref name="world"/>.</summary>
-    public static SpriteLibrary Of(World world)
-    {
-        var lib = world.Services.Get<SpriteLibrary>();
-        if (lib is null)
-        {
-            lib = new SpriteLibrary(world);
-            world.Services.Set(lib);
-        }
-        return lib;
-    }
+    public static SpriteLibrary Of(World world) => world.Services.GetOrAdd(world, static w => new SpriteLibrary(w));
 
     /// <summary>Adds or replaces a sprite made in code under <paramref name="name"/>.</summary>
     public void Register(string name, Sprite sprite) => _cache[name] = sprite;

@@ -110,10 +110,11 @@ public sealed class SpriteRenderer : Behaviour
     /// (with a flip the renderer mirrors the texture coordinates, and these corners already mirror the quad).
     /// </summary>
     public void GetWorldCorners(Vector3[] corners)
+        => CornersOf(LocalRect, Transform.LocalToWorldMatrix, corners);
+
+    internal static void CornersOf(Rect r, Matrix4x4 m, Vector3[] corners)
     {
         if (corners is null || corners.Length < 4) throw new ArgumentException("Need room for four corners.", nameof(corners));
-        var r = LocalRect;
-        var m = Transform.LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m);
         corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), m);
         corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m);

@@ -32,16 +32,7 @@ internal sealed class CanvasDrawOrder
 
     private static readonly Comparison<(UInt128 Key, Canvas Canvas)> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    public static CanvasDrawOrder Of(World world)
-    {
-        var order = world.Services.Get<CanvasDrawOrder>();
-        if (order is null)
-        {
-            order = new CanvasDrawOrder();
-            world.Services.Set(order);
-        }
-        return order;
-    }
+    public static CanvasDrawOrder Of(World world) => world.Services.GetOrAdd(static () => new CanvasDrawOrder());
 
     /// <summary>The root canvases, back to front; the list is kept, callers must not change it.</summary>
     public List<Canvas> Roots(World world)

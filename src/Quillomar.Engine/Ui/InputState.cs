@@ -17,16 +17,7 @@ public sealed class InputState
     private readonly HashSet<Key> _released = new();
 
     /// <summary>The input state of <paramref name="world"/>.</summary>
-    public static InputState Of(World world)
-    {
-        var s = world.Services.Get<InputState>();
-        if (s is null)
-        {
-            s = new InputState();
-            world.Services.Set(s);
-        }
-        return s;
-    }
+    public static InputState Of(World world) => world.Services.GetOrAdd(static () => new InputState());
 
     /// <summary>The pointer's position in screen pixels (origin lower left).</summary>
     public Vector2 PointerPosition { get; set; }
