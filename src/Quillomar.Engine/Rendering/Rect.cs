@@ -38,6 +38,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>True when the point lies inside or on the edge.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
+    /// <summary>True when the two rectangles share some area; touching along an edge does not count.</summary>
+    public bool Overlaps(Rect other) => XMin < other.XMax && other.XMin < XMax && YMin < other.YMax && other.YMin < YMax;
+
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public Rect Intersect(Rect other)
     {

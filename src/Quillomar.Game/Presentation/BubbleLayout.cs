@@ -210,7 +210,7 @@ public sealed class BubbleLayout : IFrameSystem
                 {
                     if (_nearbyCount == NearbyLimit) return;
                     int i = cell.Indices[n];
-                    if (_mark[i] == _markNow || !Overlap(area, cell.Rects[n])) continue;
+                    if (_mark[i] == _markNow || !area.Overlaps(cell.Rects[n])) continue;
                     _mark[i] = _markNow;
                     _nearby[_nearbyCount++] = i;
                 }
@@ -229,7 +229,7 @@ public sealed class BubbleLayout : IFrameSystem
                 var rects = cell.Rects.AsSpan(0, cell.Count);
                 foreach (ref readonly var o in rects)
                 {
-                    if (Overlap(r, o)) return true;
+                    if (r.Overlaps(o)) return true;
                 }
             }
         }
@@ -244,8 +244,6 @@ public sealed class BubbleLayout : IFrameSystem
     }
 
     private static Rect Grown(Rect r, float by) => Rect.MinMax(r.XMin - by, r.YMin - by, r.XMax + by, r.YMax + by);
-
-    private static bool Overlap(Rect r, Rect o) => r.XMin < o.XMax && o.XMin < r.XMax && r.YMin < o.YMax && o.YMin < r.YMax;
 
     private void ResetGrid(float width, float height)
     {

@@ -220,7 +220,7 @@ public class ParkHudActivityTests
         foreach (var wall in maze.Transform.Find("Qiang")!.GameObject.GetComponentsInChildren<SpriteRenderer>())
         {
             var shown = OnScreen(wall, camera);
-            Assert.False(Overlap(box, shown), $"{element} at {box} lies on the wall {wall.GameObject.Name} at {shown}");
+            Assert.False(box.Overlaps(shown), $"{element} at {box} lies on the wall {wall.GameObject.Name} at {shown}");
         }
     }
 
@@ -238,7 +238,7 @@ public class ParkHudActivityTests
             foreach (var part in k.Get(bunch).GetComponentsInChildren<SpriteRenderer>())
             {
                 var shown = OnScreen(part, camera);
-                Assert.False(Overlap(box, shown), $"{bunch}/{part.GameObject.Name} at {shown} is under {panel} at {box}");
+                Assert.False(box.Overlaps(shown), $"{bunch}/{part.GameObject.Name} at {shown} is under {panel} at {box}");
             }
         }
     }
@@ -250,8 +250,6 @@ public class ParkHudActivityTests
         var screen = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
         return Rect.MinMax(screen.Min(p => p.X), screen.Min(p => p.Y), screen.Max(p => p.X), screen.Max(p => p.Y));
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     [Fact]
     public void The_registers_show_the_fossil_grid_and_the_visitor_book_and_a_visitor_can_be_written_in()

@@ -90,7 +90,7 @@ public class BubbleLayoutAtScaleTests
             }
             // Cut by the screen's edge: slid in whole before anything else.
             var start = shown with { X = Math.Clamp(shown.X, 0, Width - shown.Width), Y = Math.Clamp(shown.Y, 0, Height - shown.Height) };
-            var r = placed.Any(o => Overlap(start, o)) ? Nearest(start, placed) : start;
+            var r = placed.Any(o => start.Overlaps(o)) ? Nearest(start, placed) : start;
             placed.Add(Grow(r));
             result.Add(r.Min);
         }
@@ -117,7 +117,7 @@ public class BubbleLayoutAtScaleTests
             float bestCost = float.MaxValue;
             foreach (var c in spots)
             {
-                if (c.XMin < 0 || c.YMin < 0 || c.XMax > Width || c.YMax > Height || placed.Any(o => Overlap(c, o))) continue;
+                if (c.XMin < 0 || c.YMin < 0 || c.XMax > Width || c.YMax > Height || placed.Any(o => c.Overlaps(o))) continue;
                 float dx = c.X - start.X, dy = c.Y - start.Y;
                 float cost = dx * dx + (dy >= 0 ? dy * dy : 2.25f * dy * dy);
                 // The first of equal cost wins.
@@ -126,6 +126,4 @@ public class BubbleLayoutAtScaleTests
             return best;
         }
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

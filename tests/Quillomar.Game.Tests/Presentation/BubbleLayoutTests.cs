@@ -43,8 +43,6 @@ public class BubbleLayoutTests
         }
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
     private static bool OnScreen(Rect r) => r.XMin >= 0 && r.YMin >= 0 && r.XMax <= 1280 && r.YMax <= 720;
 
     [Fact]
@@ -109,8 +107,8 @@ public class BubbleLayoutTests
         Assert.Equal(new Vector2(ex, ey), bubble.AnchoredPosition);
         var r = bubble.GetScreenRect();
         Assert.True(OnScreen(r));
-        Assert.False(Overlap(r, column.GetScreenRect()));
-        Assert.False(Overlap(r, tag.GetScreenRect()));
+        Assert.False(r.Overlaps(column.GetScreenRect()));
+        Assert.False(r.Overlaps(tag.GetScreenRect()));
     }
 
     // A visitor at the edge of the park talks half off the screen: its bubble slides in far enough to be
