@@ -18,21 +18,7 @@ public sealed class CommandLine
     public static readonly DateTime LatestNow = new(9999, 12, 1, 0, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The stand-in switches, <c>--NAME=VALUE</c>, with what each chooses (see docs/architecture.md, "Services").</summary>
-    public static readonly IReadOnlyList<(string Name, string Meaning)> StandInSwitches =
-    [
-        ("account-stored", "account on the device at start; blank: nobody logged in"),
-        ("account-current", "answers to the current-account query: device, none, error"),
-        ("account-login", "answers to a login: ok, ok-forget, cancel, error"),
-        ("account-login-id", "the account a login gives"),
-        ("account-compliance", "age-check result codes, such as 500 or 1100"),
-        ("account-frames", "frames before each account answer (at least 1)"),
-        ("ad-init", "advert service start: ok, never"),
-        ("ad-load", "answers to an advert load: loaded, error, error-nomessage, silent"),
-        ("ad-error-code", "the code of a load error"),
-        ("ad-error-message", "the message of a load error"),
-        ("ad-show", "answers to showing an advert: reward, no-reward, skip, video-error, click, silent"),
-        ("ad-frames", "frames before and between advert notifications (at least 1)"),
-    ];
+    public static IReadOnlyList<(string Name, string Meaning)> StandInSwitches => Quillomar.Game.Platform.StandInSwitches.Known;
 
     public string? Scene { get; private set; }
     public int? Seed { get; private set; }

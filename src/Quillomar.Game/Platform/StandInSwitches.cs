@@ -22,6 +22,26 @@ public sealed class StandInSwitches
         _settings = settings;
     }
 
+    /// <summary>
+    /// Every switch the stand-ins read, with what it chooses; a switch that takes words names them from
+    /// the very lists its stand-in checks against.
+    /// </summary>
+    public static IReadOnlyList<(string Name, string Meaning)> Known { get; } =
+    [
+        ("account-stored", "account on the device at start; blank: nobody logged in"),
+        ("account-current", "answers to the current-account query: " + string.Join(", ", LocalAccountServiceOptions.CurrentWords)),
+        ("account-login", "answers to a login: " + string.Join(", ", LocalAccountServiceOptions.LoginWords)),
+        ("account-login-id", "the account a login gives"),
+        ("account-compliance", "age-check result codes, such as 500 or 1100"),
+        ("account-frames", "frames before each account answer (at least 1)"),
+        ("ad-init", "advert service start: " + string.Join(", ", LocalAdServiceOptions.InitWords)),
+        ("ad-load", "answers to an advert load: " + string.Join(", ", LocalAdServiceOptions.LoadWords)),
+        ("ad-error-code", "the code of a load error"),
+        ("ad-error-message", "the message of a load error"),
+        ("ad-show", "answers to showing an advert: " + string.Join(", ", LocalAdServiceOptions.ShowWords)),
+        ("ad-frames", "frames before and between advert notifications (at least 1)"),
+    ];
+
     /// <summary>No switches: every stand-in gives its defaults.</summary>
     public static StandInSwitches None { get; } = new();
 
