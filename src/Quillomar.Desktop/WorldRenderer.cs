@@ -42,7 +42,7 @@ public sealed class WorldRenderer
         }
         _draw.Clear(camera.BackgroundColor.ToRaylib());
         _draw.DisableBackfaceCulling();
-        var sprites = SpriteDrawList.Current(world, out var stamps);
+        var sprites = SpriteDrawList.Current(world);
         var projection = camera.GetProjection();
         bool cameraUpright = camera.Transform.Rotation == Quaternion.Identity;
         float now = world.Clock.GameTime;
@@ -58,7 +58,8 @@ public sealed class WorldRenderer
         for (int i = 0; i < sprites.Length; i++)
         {
             ref var kept = ref _kept[i];
-            if (kept.Stamp == stamps[i] && (!kept.Timed || kept.Time == now))
+            long stamp = sprites.StampAt(i);
+            if (kept.Stamp == stamp && (!kept.Timed || kept.Time == now))
             {
                 _draw.Texture(kept.Texture, kept.Source, kept.Dest, kept.Colour);
                 continue;
@@ -114,7 +115,7 @@ public sealed class WorldRenderer
                 _draw.Texture(gpu, src, dst, c);
                 kept = new KeptSprite
                 {
-                    Stamp = stamps[i], Time = now, Timed = look.Frames is { Count: > 0 } || look.BobAmplitude != 0f,
+                    Stamp = stamp, Time = now, Timed = look.Frames is { Count: > 0 } || look.BobAmplitude != 0f,
                     Texture = gpu, Source = src, Dest = dst, Colour = c,
                 };
                 continue;

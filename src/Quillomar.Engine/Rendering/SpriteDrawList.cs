@@ -11,7 +11,8 @@ public static class SpriteDrawList
     public static void Collect(World world, List<SpriteRenderer> into)
     {
         into.Clear();
-        foreach (ref readonly var item in Current(world, out _)) into.Add(item.Renderer);
+        var drawn = Current(world);
+        for (int i = 0; i < drawn.Length; i++) into.Add(drawn[i].Renderer);
     }
 
     /// <summary>
@@ -21,15 +22,14 @@ public static class SpriteDrawList
     public static void Collect(World world, List<SpriteDrawItem> into)
     {
         into.Clear();
-        foreach (ref readonly var item in Current(world, out _)) into.Add(item);
+        var drawn = Current(world);
+        for (int i = 0; i < drawn.Length; i++) into.Add(drawn[i]);
     }
 
     /// <summary>
     /// The items of <see cref="Collect(World, List{SpriteDrawItem})"/> without copying them: the world keeps
-    /// them between frames and reads a sprite again only after something it is drawn from changed. Beside
-    /// each item, <paramref name="stamps"/> holds the stamp it last changed at: one that stays means the
-    /// same item at the same place, so a renderer may keep what it made of it. Valid until the world
-    /// changes; the renderer reads it once a frame.
+    /// them between frames and reads a sprite again only after something it is drawn from changed; beside
+    /// each, the stamp it last changed at. The renderer reads it once a frame.
     /// </summary>
-    public static ReadOnlySpan<SpriteDrawItem> Current(World world, out ReadOnlySpan<long> stamps) => SpriteDrawOrder.Of(world).Current(world, out stamps);
+    public static SpriteDrawView Current(World world) => SpriteDrawOrder.Of(world).Current(world);
 }

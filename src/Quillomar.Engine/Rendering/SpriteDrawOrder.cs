@@ -1,8 +1,8 @@
 namespace Quillomar.Engine;
 
 /// <summary>
-/// One world's sprites as the renderer draws them, kept between frames: each drawn sprite's draw item in
-/// draw order, in one array. A sprite is read again only when told that something it is drawn from
+/// One world's sprites as the renderer draws them, kept between frames: each sprite's draw item in one
+/// array by its place in the registry, and the drawn ones' places in draw order. A sprite is read again only when told that something it is drawn from
 /// changed (its settings, its animator's look, its transform, through <see cref="DrawChanges"/>), and the
 /// order is sorted again only when a key moved; a crowd at rest is drawn from the array alone. When the
 /// set of sprites changes (one enabled, disabled, made or torn down) every sprite is read again.
@@ -26,25 +26,20 @@ internal sealed class SpriteDrawOrder
     private readonly List<int> _staleList = new();
     private List<SpriteRenderer>? _registry;
 
-    // The drawn sprites' items in draw order, and beside each the stamp it was last changed at. Stamps
-    // come from one counter for every world, so a stamp never names two different items.
-    private SpriteDrawItem[] _ordered = Array.Empty<SpriteDrawItem>();
+    // The drawn sprites' places in the registry in draw order, and beside each the stamp its item last
+    // changed at. Stamps come from one counter for every world, so a stamp never names two items.
+    private int[] _order = Array.Empty<int>();
     private long[] _changedAt = Array.Empty<long>();
     private int _orderedCount;
     private static long s_stamp;
 
     public static SpriteDrawOrder Of(World world) => world.Services.GetOrAdd(static () => new SpriteDrawOrder());
 
-    /// <summary>
-    /// The drawn sprites' items, back to front, brought up to date, and beside each the stamp it last
-    /// changed at (a renderer may keep what it made of an item while its stamp stays); valid until the
-    /// world changes.
-    /// </summary>
-    public ReadOnlySpan<SpriteDrawItem> Current(World world, out ReadOnlySpan<long> stamps)
+    /// <summary>The drawn sprites back to front, brought up to date (see <see cref="SpriteDrawView"/>).</summary>
+    public SpriteDrawView Current(World world)
     {
         Update(world);
-        stamps = _changedAt.AsSpan(0, _orderedCount);
-        return _ordered.AsSpan(0, _orderedCount);
+        return new SpriteDrawView(_items, _order, _changedAt, _orderedCount);
     }
 
     /// <summary>Something <paramref name="r"/> is drawn from changed; it is read again before the next draw.</summary>
@@ -79,11 +74,7 @@ internal sealed class SpriteDrawOrder
             var oldKey = _keyOf[i];
             Read(items[i], i);
             if (_drawn[i] != wasDrawn || _keyOf[i] != oldKey) reorder = true;
-            else if (wasDrawn)
-            {
-                _ordered[_drawnAt[i]] = _items[i];
-                _changedAt[_drawnAt[i]] = Interlocked.Increment(ref s_stamp);
-            }
+            else if (wasDrawn) _changedAt[_drawnAt[i]] = Interlocked.Increment(ref s_stamp);
         }
         _staleList.Clear();
         if (!reorder) return;
@@ -146,7 +137,7 @@ internal sealed class SpriteDrawOrder
         t.WatchForRedraw();
     }
 
-    // Sorts the keys if they are out of order and lays the drawn items out in their order.
+    // Sorts the keys if they are out of order and lays the drawn sprites out in their order.
     private void Arrange()
     {
         var keys = _keys.AsSpan(0, _count);
@@ -158,9 +149,9 @@ internal sealed class SpriteDrawOrder
                 break;
             }
         }
-        if (_ordered.Length < _count)
+        if (_order.Length < _count)
         {
-            _ordered = new SpriteDrawItem[_count * 2];
+            _order = new int[_count * 2];
             _changedAt = new long[_count * 2];
         }
         // Every place may hold another sprite now: all take new stamps, one block from the counter.
@@ -172,9 +163,8 @@ internal sealed class SpriteDrawOrder
             if (!_drawn[i]) continue;
             _drawnAt[i] = n;
             _changedAt[n] = ++stamp;
-            _ordered[n++] = _items[i];
+            _order[n++] = i;
         }
-        if (_orderedCount > n) Array.Clear(_ordered, n, _orderedCount - n);
         _orderedCount = n;
     }
 

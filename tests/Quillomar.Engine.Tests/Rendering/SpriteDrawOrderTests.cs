@@ -127,9 +127,9 @@ public class SpriteDrawOrderTests
 
     private static Dictionary<string, long> Stamps(World world)
     {
-        var items = SpriteDrawList.Current(world, out var stamps);
+        var drawn = SpriteDrawList.Current(world);
         var byName = new Dictionary<string, long>();
-        for (int i = 0; i < items.Length; i++) byName[items[i].Renderer.Name] = stamps[i];
+        for (int i = 0; i < drawn.Length; i++) byName[drawn[i].Renderer.Name] = drawn.StampAt(i);
         return byName;
     }
 }
