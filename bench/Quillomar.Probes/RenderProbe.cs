@@ -164,13 +164,14 @@ public static class RenderProbe
     /// <summary>
     /// The park with 0, 1,000 and 10,000 of its visitors, each side into the full target and into the
     /// tiny one, all twelve in turns within each round. The engine's draw work is the renderer's frame
-    /// less the raw replay's in the tiny target; per visitor, what the crowd adds to it over the plain
-    /// park, divided by the visitors.
+    /// less the raw replay's in the tiny target, and also timed alone (<see cref="EngineAlone"/>); per
+    /// visitor, what the crowd adds to it over the plain park, divided by the visitors.
     /// </summary>
     private static void CompareCrowds(World plain, TextureCache textures, FontAtlas font, RenderTexture2D target, RenderTexture2D tiny, string? pictures)
     {
         int[] sizes = { 0, 1_000, 10_000 };
         var sides = new List<Side>();
+        var alone = new List<(World World, FrameRenderer Renderer, RawFrame Raw)>();
         foreach (int n in sizes)
         {
             var world = n == 0 ? plain : ParkCrowd.Build(n, Width, Height);
@@ -194,6 +195,7 @@ public static class RenderProbe
             sides.Add(new Side($"{name}, raw, {Width}x{Height}", world, raw.Draw, target, frames));
             sides.Add(new Side($"{name}, renderer, {TinySize}x{TinySize}", world, ours, tiny, tinyFrames));
             sides.Add(new Side($"{name}, raw, {TinySize}x{TinySize}", world, raw.Draw, tiny, tinyFrames));
+            alone.Add((world, new FrameRenderer(textures, font, new DrawNothing()), raw));
         }
         foreach (var s in sides)
         {
@@ -223,8 +225,72 @@ public static class RenderProbe
             Console.WriteLine($"{name}: engine's draw work (renderer less raw, {TinySize}x{TinySize}) {engine[k]:F3} ms; whole frame {full.Whole.Median:F3} ms against {fullRaw.Whole.Median:F3} ms");
         }
         double at1k = (engine[1] - engine[0]) / sizes[1], at10k = (engine[2] - engine[0]) / sizes[2];
-        Console.WriteLine($"engine's draw work per visitor: {at1k * 1e6:F1} ns at 1,000, {at10k * 1e6:F1} ns at 10,000");
-        Console.WriteLine($"| engine's draw work per visitor, 10,000 / 1,000 | {at10k / at1k:F3} | ≤ 1.15 |");
+        Console.WriteLine($"engine's draw work per visitor, renderer less raw: {at1k * 1e6:F1} ns at 1,000, {at10k * 1e6:F1} ns at 10,000");
+        Console.WriteLine($"| engine's draw work per visitor, 10,000 / 1,000, renderer less raw | {at10k / at1k:F3} | – |");
+        var timed = EngineAlone(alone, tiny);
+        for (int k = 0; k < sizes.Length; k++) Console.WriteLine($"park, {sizes[k]:N0} visitors: engine's draw work timed alone: {timed[k].Summary()}");
+        double alone1k = (timed[1].Median - timed[0].Median) / sizes[1], alone10k = (timed[2].Median - timed[0].Median) / sizes[2];
+        Console.WriteLine($"engine's draw work per visitor, timed alone: {alone1k * 1e6:F1} ns at 1,000, {alone10k * 1e6:F1} ns at 10,000");
+        Console.WriteLine($"| engine's draw work per visitor, 10,000 / 1,000, timed alone | {alone10k / alone1k:F3} | ≤ 1.15 |");
+    }
+
+    /// <summary>
+    /// The engine's draw work timed on its own: the renderer issuing a frame into calls that draw
+    /// nothing, each time right after the raw replay of the same crowd drew its frame into the tiny
+    /// target, so the engine meets its data in the caches as a real frame leaves them. Once the
+    /// renderer's own work per visitor is a few tens of nanoseconds, the difference of two frame
+    /// medians (renderer less raw) is mostly the machine's noise at 1,000 visitors; this is not.
+    /// </summary>
+    private static FrameTimes[] EngineAlone(List<(World World, FrameRenderer Renderer, RawFrame Raw)> worlds, RenderTexture2D tiny)
+    {
+        const int frames = 60;
+        var times = worlds.Select(_ => new FrameTimes(Side.Rounds * frames)).ToArray();
+        foreach (var (world, renderer, _) in worlds)
+        {
+            world.MakeCurrent();
+            for (int i = 0; i < 10; i++) renderer.Draw(world, Width, Height);
+        }
+        foreach (var t in times)
+        {
+            t.Begin();
+            t.Pause();
+        }
+        for (int r = 0; r < Side.Rounds; r++)
+        {
+            for (int k = 0; k < worlds.Count; k++)
+            {
+                var (world, renderer, raw) = worlds[k];
+                Action drawRaw = raw.Draw; // made once, not once a frame
+                world.MakeCurrent();
+                times[k].Resume();
+                for (int f = 0; f < frames; f++)
+                {
+                    Frame(tiny, drawRaw);
+                    long t0 = Stopwatch.GetTimestamp();
+                    renderer.Draw(world, Width, Height);
+                    times[k].Add(t0, Stopwatch.GetTimestamp());
+                }
+                times[k].Pause();
+            }
+        }
+        return times;
+    }
+
+    /// <summary>Takes every call and draws nothing.</summary>
+    private sealed class DrawNothing : IDrawCalls
+    {
+        public void Clear(Raylib_cs.Color colour) { }
+        public void DisableBackfaceCulling() { }
+        public void Texture(Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color tint) { }
+        public void NinePatch(Raylib_cs.Texture2D texture, NPatchInfo patch, Rectangle dest, Raylib_cs.Color tint) { }
+        public void Rectangle(Rectangle dest, Raylib_cs.Color colour) { }
+        public void Rectangles(ReadOnlySpan<Rectangle> dests, Raylib_cs.Color colour, bool clipped) { }
+        public void Quad(Raylib_cs.Texture2D texture, Raylib_cs.Color tint, in QuadCorners corners) { }
+        public void Line(Vector2 from, Vector2 to, float thickness, Raylib_cs.Color colour) { }
+        public void Circle(Vector2 centre, float radius, Raylib_cs.Color colour) { }
+        public void Text(Font font, string text, Vector2 position, float size, Raylib_cs.Color colour) { }
+        public void BeginClip(int x, int y, int width, int height) { }
+        public void EndClip() { }
     }
 
     private static double DifferingShare(RenderTexture2D target, Action ours, Action raw, string? pictures, string name)

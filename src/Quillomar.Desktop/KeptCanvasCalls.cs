@@ -28,7 +28,8 @@ public sealed class KeptCanvasCalls : IDrawCalls
         public string? Text;
     }
 
-    private Call[] _calls = new Call[4];
+    // A bubble draws two calls, its panel and its line: thousands of pictures of two lie close together.
+    private Call[] _calls = new Call[2];
     private int _count;
     private IDrawCalls? _target;
     private Font _font;
